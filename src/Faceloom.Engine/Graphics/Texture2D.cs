@@ -1,0 +1,96 @@
+namespace Faceloom.Engine;
+
+public enum FilterMode { Point, Bilinear }
+
+public enum TextureWrapMode { Clamp, Repeat }
+
+/// <summary>
+/// A picture held as CPU pixels (RGBA8, rows from the top), uploaded to the GPU lazily by the window host.
+/// </summary>
+public sealed class Texture2D : Asset
+{
+    public Texture2D(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * 4];
+    }
+
+    public Texture2D(int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel array does not match the size", nameof(rgba));
+        Width = width;
+        Height = height;
+        Pixels = rgba;
+    }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    /// <summary>RGBA8 pixels, rows from the top. Call <see cref="Apply"/> after changing them.</summary>
+    public byte[] Pixels { get; private set; }
+
+    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+
+    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Clamp;
+
+    /// <summary>Bumped by every change; the GPU copy is refreshed when it differs.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Set by the renderer that holds a GPU copy, so it can be freed with the texture.</summary>
+    public IDisposable? GpuHandle { get; set; }
+
+    public void Apply() => Version++;
+
+    /// <summary>Resizes in place; the pixels become transparent black.</summary>
+    public void Reinitialize(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * 4];
+        Version++;
+    }
+
+    /// <summary>Replaces size and pixels at once.</summary>
+    public void SetPixelData(int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel array does not match the size", nameof(rgba));
+        Width = width;
+        Height = height;
+        Pixels = rgba;
+        Version++;
+    }
+
+    /// <summary>The pixel at (x, y) with y counted from the bottom row.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        x = Math.Clamp(x, 0, Width - 1);
+        y = Math.Clamp(y, 0, Height - 1);
+        int i = ((Height - 1 - y) * Width + x) * 4;
+        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    /// <summary>Sets the pixel at (x, y), y from the bottom row; call Apply afterwards.</summary>
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        int i = ((Height - 1 - y) * Width + x) * 4;
+        var (r, g, b, a) = c.ToBytes();
+        Pixels[i] = r;
+        Pixels[i + 1] = g;
+        Pixels[i + 2] = b;
+        Pixels[i + 3] = a;
+    }
+
+    protected internal override void Release()
+    {
+        GpuHandle?.Dispose();
+        GpuHandle = null;
+        Pixels = [];
+    }
+}

@@ -1,0 +1,57 @@
+namespace Faceloom.Engine;
+
+/// <summary>Application-level facts and requests of one world: frame rate, quit, folders, device.</summary>
+public sealed class AppInfo
+{
+    /// <summary>Frames per second the host aims for; 0 or less means the host's default.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool QuitRequested { get; private set; }
+
+    public int ExitCode { get; private set; }
+
+    public void Quit(int exitCode = 0)
+    {
+        QuitRequested = true;
+        ExitCode = exitCode;
+    }
+
+    /// <summary>The folder for the app's own files.</summary>
+    public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "faceloom");
+
+    public string Version { get; set; } = "1.0.0";
+
+    public bool IsHeadless { get; set; }
+}
+
+/// <summary>The current world's application facts.</summary>
+public static class Application
+{
+    private static AppInfo A => World.Require.App;
+    public static int TargetFrameRate { get => A.TargetFrameRate; set => A.TargetFrameRate = value; }
+    public static void Quit(int exitCode = 0) => A.Quit(exitCode);
+    public static string PersistentDataPath => A.PersistentDataPath;
+    public static string Version => A.Version;
+}
+
+/// <summary>Pixel size of the screen (the window, or the headless host's fixed size).</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public float Dpi { get; set; } = 96;
+
+    /// <summary>The safe area in y-up pixels; a window has no cut-outs, so it is the whole screen.</summary>
+    public Rect SafeArea => new(0, 0, Width, Height);
+
+    public IReadOnlyList<Rect> Cutouts { get; } = [];
+}
+
+public static class Screen
+{
+    private static ScreenInfo S => World.Require.Screen;
+    public static int Width => S.Width;
+    public static int Height => S.Height;
+    public static float Dpi => S.Dpi;
+    public static Rect SafeArea => S.SafeArea;
+}

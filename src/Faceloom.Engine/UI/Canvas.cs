@@ -1,0 +1,61 @@
+namespace Faceloom.Engine;
+
+public enum RenderMode { ScreenSpaceOverlay, ScreenSpaceCamera, WorldSpace }
+
+/// <summary>
+/// The root of a drawn UI tree. A root canvas covers the screen: its rectangle is the screen size divided
+/// by its scale factor, and its transform scales by that factor, so world space is screen pixels (y up).
+/// </summary>
+public sealed class Canvas : Component
+{
+    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>Camera a screen-space-camera canvas renders with.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    public float PlaneDistance { get; set; } = 100f;
+
+    /// <summary>Canvases draw in ascending sorting order; equal orders keep hierarchy order.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>A nested canvas with this set sorts on its own order instead of its parent's.</summary>
+    public bool OverrideSorting { get; set; }
+
+    /// <summary>Set by the canvas scaler; 1 without one.</summary>
+    public float ScaleFactor { get; set; } = 1f;
+
+    public bool IsRootCanvas => Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null;
+
+    /// <summary>The root canvas above (or this one).</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var root = this;
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() is { } c) root = c;
+            return root;
+        }
+    }
+}
+
+/// <summary>Camera used by screen-space-camera canvases and off-screen captures.</summary>
+public sealed class Camera : Component
+{
+    public Color BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f, 0f);
+
+    /// <summary>An off-screen target; when set the camera renders into it instead of the screen.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    public static Camera? Main => GameObject.Find("Main Camera")?.GetComponent<Camera>();
+}
+
+/// <summary>An off-screen square or rectangular target for a camera render, read back on the CPU.</summary>
+public sealed class RenderTexture(int width, int height) : Asset
+{
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+
+    /// <summary>RGBA8 pixels, rows from the top, filled by a render.</summary>
+    public byte[] Pixels { get; internal set; } = new byte[width * height * 4];
+}
