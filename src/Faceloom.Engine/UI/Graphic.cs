@@ -5,6 +5,12 @@ public abstract class Graphic : Component, IColorTarget
 {
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// Multiplied into <see cref="Color"/> when drawn: the state tint of a widget (pressed, disabled).
+    /// Widgets set it; the app and tweens set Color, so neither overwrites the other.
+    /// </summary>
+    public Color StateTint { get; set; } = Color.White;
+
     /// <summary>When true the graphic receives pointer events (and blocks those behind it).</summary>
     public bool RaycastTarget { get; set; } = true;
 
