@@ -1,0 +1,34 @@
+namespace Faceloom.Engine;
+
+/// <summary>What a host is asked to do from the command line.</summary>
+public sealed record HostOptions
+{
+    public bool Headless { get; init; }
+    public string? ScriptPath { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Faceloom";
+
+    /// <summary>Fixed frame time of the headless host.</summary>
+    public double FrameTime { get; init; } = 1.0 / 60;
+
+    /// <summary>Reads --headless, --script FILE and --size WxH; other arguments are left for the app.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--headless": o = o with { Headless = true }; break;
+                case "--script" when i + 1 < args.Count: o = o with { ScriptPath = args[++i] }; break;
+                case "--size" when i + 1 < args.Count:
+                    var parts = args[++i].Split('x');
+                    if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w > 0 && h > 0)
+                        o = o with { Width = w, Height = h };
+                    break;
+            }
+        }
+        return o;
+    }
+}
