@@ -22,7 +22,7 @@ internal static class ObjectCloner
         {
             var copy = CopyTree(original, map);
             var comps = new List<(Component Original, Component Copy)>();
-            foreach (var (o, c) in map)
+            foreach (var (o, c) in map.ToArray())
                 if (o is GameObject og) CopyComponents(og, (GameObject)c, map, comps);
             foreach (var (_, c) in comps) Remap(c, map);
             foreach (var (_, c) in comps) c.OnCloned();
@@ -71,7 +71,7 @@ internal static class ObjectCloner
         {
             foreach (var f in t.GetFields(Fields))
             {
-                if (f.FieldType.IsValueType || f.IsInitOnly && f.FieldType.IsPrimitive) continue;
+                if (f.FieldType.IsValueType) continue;
                 var v = f.GetValue(copy);
                 var nv = RemapValue(v, map);
                 if (!ReferenceEquals(v, nv)) f.SetValue(copy, nv);

@@ -98,12 +98,12 @@ public class RoutineTests
         owner.StopCoroutine(waiter);
         world.Step(3);
         Assert.Contains("long:3@3", log);
-        Assert.DoesNotContain(log, l => l.StartsWith("waiter:1"));
+        Assert.DoesNotContain(log, l => l.StartsWith("waiter:1", StringComparison.Ordinal));
 
         var blocker = owner.StartCoroutine(Record(log, "blocker", new WaitUntil(() => false)));
         owner.StartCoroutine(Record(log, "released", blocker));
         owner.StopCoroutine(blocker);
-        Assert.Contains(log, l => l.StartsWith("released:1"));
+        Assert.Contains(log, l => l.StartsWith("released:1", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -199,7 +199,7 @@ public class LifecycleTests
         Assert.NotSame(holder.Numbers, h2.Numbers);
         Assert.Equal([1, 2], h2.Numbers);
         Assert.Equal(0, h2.Clicked.ListenerCount);
-        Assert.Equal(1, h2.Awakes);
+        Assert.Equal(holder.Awakes + 1, h2.Awakes); // fields are copied, then the copy wakes once
     }
 
     private sealed class Holder : Component
