@@ -52,7 +52,7 @@ public sealed class ScriptRunner
         if (ExitCode is not null) return;
         try
         {
-            if (!_body.MoveNext()) ExitCode = 0;
+            if (!_body.MoveNext()) ExitCode ??= 0;
         }
         catch (ScriptException e)
         {
