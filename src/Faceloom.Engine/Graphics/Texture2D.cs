@@ -87,6 +87,42 @@ public sealed class Texture2D : Asset
         Pixels[i + 3] = a;
     }
 
+    /// <summary>All pixels, rows from the bottom (the order of <see cref="GetPixel"/>'s y).</summary>
+    public Color32[] GetPixels32()
+    {
+        var result = new Color32[Width * Height];
+        for (int y = 0; y < Height; y++)
+        {
+            int src = (Height - 1 - y) * Width * 4;
+            for (int x = 0; x < Width; x++, src += 4)
+                result[y * Width + x] = new Color32(Pixels[src], Pixels[src + 1], Pixels[src + 2], Pixels[src + 3]);
+        }
+        return result;
+    }
+
+    /// <summary>Sets all pixels from an array in <see cref="GetPixels32"/> order; call Apply afterwards.</summary>
+    public void SetPixels32(ReadOnlySpan<Color32> colors)
+    {
+        if (colors.Length != Width * Height) throw new ArgumentException("Pixel count does not match the size", nameof(colors));
+        for (int y = 0; y < Height; y++)
+        {
+            int dst = (Height - 1 - y) * Width * 4;
+            for (int x = 0; x < Width; x++, dst += 4)
+            {
+                var c = colors[y * Width + x];
+                Pixels[dst] = c.R; Pixels[dst + 1] = c.G; Pixels[dst + 2] = c.B; Pixels[dst + 3] = c.A;
+            }
+        }
+    }
+
+    /// <summary>Copies a render target's pixels into this texture from its top-left corner, as far as both reach; call Apply afterwards.</summary>
+    public void ReadPixels(RenderTexture source)
+    {
+        int w = Math.Min(Width, source.Width), h = Math.Min(Height, source.Height);
+        for (int y = 0; y < h; y++)
+            Array.Copy(source.Pixels, y * source.Width * 4, Pixels, y * Width * 4, w * 4);
+    }
+
     protected internal override void Release()
     {
         GpuHandle?.Dispose();

@@ -46,35 +46,29 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The size of the rectangle: the parent's size between the anchors plus the size delta.</summary>
-    public Vector2 Size
-    {
-        get
-        {
-            var parentSize = Parent?.Size ?? Vector2.Zero;
-            return parentSize * (_anchorMax - _anchorMin) + SizeDelta;
-        }
-    }
+    public Vector2 Size => SizeIn(Parent?.Size ?? Vector2.Zero);
 
     /// <summary>The rectangle in local space: the pivot sits at the origin.</summary>
-    public Rect Rect
+    public Rect Rect => RectOfSize(Size);
+
+    private Vector2 AnchorReference => Parent is null ? Vector2.Zero : AnchorReferenceIn(Parent.Rect);
+
+    /// <summary>The size this rectangle has under a parent of the given size.</summary>
+    internal Vector2 SizeIn(Vector2 parentSize) => parentSize * (_anchorMax - _anchorMin) + SizeDelta;
+
+    internal Rect RectOfSize(Vector2 size) => new(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
+
+    private Vector2 AnchorReferenceIn(Rect parentRect)
     {
-        get
-        {
-            var size = Size;
-            return new Rect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
-        }
+        var a = _anchorMin + (_anchorMax - _anchorMin) * Pivot;
+        return new Vector2(parentRect.X + parentRect.Width * a.X, parentRect.Y + parentRect.Height * a.Y);
     }
 
-    private Vector2 AnchorReference
-    {
-        get
-        {
-            if (Parent is null) return Vector2.Zero;
-            var pr = Parent.Rect;
-            var a = _anchorMin + (_anchorMax - _anchorMin) * Pivot;
-            return new Vector2(pr.X + pr.Width * a.X, pr.Y + pr.Height * a.Y);
-        }
-    }
+    /// <summary>
+    /// The local matrix under a parent whose local rectangle is known, so that a walk down the tree
+    /// computes every matrix once instead of climbing to the root for each object.
+    /// </summary>
+    internal Matrix3x2 LocalMatrixIn(Rect parentRect) => ComposeLocal(AnchorReferenceIn(parentRect) + AnchoredPosition);
 
     public Vector3 LocalPosition
     {
@@ -130,17 +124,15 @@ public sealed class RectTransform : Component
         SizeDelta = sd;
     }
 
-    public Matrix3x2 LocalMatrix
+    public Matrix3x2 LocalMatrix => ComposeLocal(AnchorReference + AnchoredPosition);
+
+    private Matrix3x2 ComposeLocal(Vector2 position)
     {
-        get
-        {
-            var p = LocalPosition;
-            var m = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y);
-            if (LocalEulerAngles.Z != 0) m *= Matrix3x2.CreateRotation(LocalEulerAngles.Z * MathF.PI / 180f);
-            m.M31 += p.X;
-            m.M32 += p.Y;
-            return m;
-        }
+        var m = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y);
+        if (LocalEulerAngles.Z != 0) m *= Matrix3x2.CreateRotation(LocalEulerAngles.Z * MathF.PI / 180f);
+        m.M31 += position.X;
+        m.M32 += position.Y;
+        return m;
     }
 
     public Matrix3x2 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
