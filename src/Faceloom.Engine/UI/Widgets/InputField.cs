@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 
 namespace Faceloom.Engine;
@@ -184,7 +185,20 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler
     {
         if (TextComponent.IsAlive()) TextComponent.Value = _text;
         if (Placeholder.IsAlive()) Placeholder.Enabled = _text.Length == 0;
-        if (Caret.IsAlive()) Caret.Enabled = CaretVisible;
+        if (Caret.IsAlive())
+        {
+            Caret.Enabled = CaretVisible;
+            if (IsFocused && TextComponent.IsAlive()) PlaceCaret(Caret.Transform, TextComponent);
+        }
+    }
+
+    /// <summary>Stands the caret at its index in the laid-out text, one line high, hanging from the line's top.</summary>
+    private void PlaceCaret(RectTransform caret, Text text)
+    {
+        var top = text.Transform.TransformPoint(text.GetCaretPosition(CaretPosition));
+        caret.Pivot = new Vector2(0.5f, 1f);
+        caret.SetSizeWithCurrentAnchors(RectAxis.Vertical, text.LineHeight);
+        caret.Position = new Vector3(top, caret.PositionZ);
     }
 
     private int StepBack(int index) => index >= 2 && char.IsSurrogatePair(_text[index - 2], _text[index - 1]) ? index - 2 : Math.Max(0, index - 1);
