@@ -12,7 +12,7 @@ public static class Previews
     public static void Write(string folder)
     {
         Directory.CreateDirectory(folder);
-        using var mask = FaceLineMask.Paint(1);
+        using var mask = FaceLineMask.Paint();
         var rows = Catalogue.Categories.Select(c => Enumerable.Range(1, c.Painter.NormalCount).Select(n => OnFace(c, n)).ToList()).ToList();
         var columns = rows.Max(r => r.Count);
         using (var sheet = Grid(rows, columns, mask))

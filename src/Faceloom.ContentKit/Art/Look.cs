@@ -35,13 +35,13 @@ public static class LookPainter
         choice.Kind == PartsKind.Normal ? category.Painter.Normal(choice.Part) : category.Painter.Special(choice.Design);
 
     /// <summary>The colour of each sub part: the choice's colours where given, links resolved against the look.</summary>
-    public static SKColor[] Colours(Look look, CategorySpec category, PartImage part)
+    public static SKColor[] Colours(Look look, CategorySpec category, IReadOnlyList<SubPartSpec> subParts)
     {
         var choice = look[category.Name];
-        var colours = new SKColor[part.SubParts.Count];
+        var colours = new SKColor[subParts.Count];
         for (var k = 0; k < colours.Length; k++)
         {
-            var sub = part.SubParts[k];
+            var sub = subParts[k];
             colours[k] = choice.Colours is { } given && k < given.Length ? given[k] : sub.DefaultColor;
             if (sub.LinkTarget is { } link && LinkedColour(look, link) is { } linked)
             {
@@ -67,12 +67,13 @@ public static class LookPainter
                 continue;
             }
 
-            using var part = PartImage.From(Sketch(category, choice));
-            var colours = Colours(look, category, part);
+            var sketch = Sketch(category, choice);
+            using var part = PartImage.From(sketch);
+            var colours = Colours(look, category, sketch.SubParts);
             for (var k = 0; k < part.SubParts.Count; k++)
             {
                 var sub = part.SubParts[k];
-                if (masked != null && sub.TransparentCategory?.Contains("faceline", StringComparison.Ordinal) == true)
+                if (masked != null && sub.Spec.TransparentCategory?.Contains("faceline", StringComparison.Ordinal) == true)
                 {
                     using var cut = Compositor.ApplyMask(sub.Pixels, masked);
                     Compositor.Draw(canvas, cut, colours[k]);

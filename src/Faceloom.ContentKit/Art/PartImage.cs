@@ -3,15 +3,11 @@ using SkiaSharp;
 namespace Faceloom.ContentKit.Art;
 
 /// <summary>One painted sub-part picture with what the content file says about it.</summary>
-public sealed class SubPartImage(SKBitmap pixels, SKColor defaultColor, string? linkTarget, string? transparentCategory) : IDisposable
+public sealed class SubPartImage(SKBitmap pixels, SubPartSpec spec) : IDisposable
 {
     public SKBitmap Pixels { get; } = pixels;
 
-    public SKColor DefaultColor { get; } = defaultColor;
-
-    public string? LinkTarget { get; } = linkTarget;
-
-    public string? TransparentCategory { get; } = transparentCategory;
+    public SubPartSpec Spec { get; } = spec;
 
     public void Dispose() => Pixels.Dispose();
 }
@@ -21,20 +17,15 @@ public sealed class PartImage(IReadOnlyList<SubPartImage> subParts) : IDisposabl
 {
     public IReadOnlyList<SubPartImage> SubParts { get; } = subParts;
 
-    public IEnumerable<SKColor> DefaultColors => SubParts.Select(s => s.DefaultColor);
-
     /// <summary>Paints a sketch at the layer size.</summary>
     public static PartImage From(Sketch sketch, int size = 600)
     {
+        var specs = sketch.SubParts;
         var subParts = new List<SubPartImage>();
-        foreach (var layer in sketch.Layers)
+        for (var k = 0; k < specs.Count; k++)
         {
-            subParts.Add(new SubPartImage(Paint(size, layer.Paint), layer.DefaultColor, layer.LinkTarget, layer.TransparentCategory));
-        }
-
-        if (sketch.HasInk)
-        {
-            subParts.Add(new SubPartImage(Paint(size, sketch.PaintInk), SKColors.White, null, null));
+            Action<SKCanvas> draw = k < sketch.Layers.Count ? sketch.Layers[k].Paint : sketch.PaintInk;
+            subParts.Add(new SubPartImage(Paint(size, draw), specs[k]));
         }
 
         return new PartImage(subParts);

@@ -27,6 +27,13 @@ public sealed class Sketch
 
     public IReadOnlyList<TintLayer> Layers => _layers;
 
+    /// <summary>What the content file says of each sub part: the tint layers, then the ink layer (white, untinted).</summary>
+    public IReadOnlyList<SubPartSpec> SubParts =>
+    [
+        .. _layers.Select(l => new SubPartSpec(l.DefaultColor, l.LinkTarget, l.TransparentCategory)),
+        .. HasInk ? [new SubPartSpec(SKColors.White, null, null)] : Array.Empty<SubPartSpec>(),
+    ];
+
     internal void AddInk(int depth, Action<SKCanvas> draw) => _ink.Add(new InkOp(depth, _ink.Count, draw));
 
     internal void PaintInk(SKCanvas canvas)
@@ -39,6 +46,9 @@ public sealed class Sketch
 
     private sealed record InkOp(int Depth, int Order, Action<SKCanvas> Draw);
 }
+
+/// <summary>A sub part's default colour and options.</summary>
+public sealed record SubPartSpec(SKColor DefaultColor, string? LinkTarget, string? TransparentCategory);
 
 /// <summary>One tintable sub-part layer.</summary>
 public sealed class TintLayer

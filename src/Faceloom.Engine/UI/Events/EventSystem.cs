@@ -1,4 +1,5 @@
 using System.Numerics;
+using Faceloom.Engine.Rendering;
 
 namespace Faceloom.Engine;
 
@@ -43,11 +44,19 @@ public sealed class EventSystem
 
     public GameObject? SelectedObject { get; private set; }
 
-    /// <summary>Every raycast target under a screen point, top-most first.</summary>
-    public IReadOnlyList<RaycastResult> RaycastAll(Vector2 screenPoint) => GraphicRaycaster.RaycastAll(_world, screenPoint);
+    /// <summary>Every raycast target under a screen point, top-most first (canvases fitted to the screen first).</summary>
+    public IReadOnlyList<RaycastResult> RaycastAll(Vector2 screenPoint)
+    {
+        CanvasSystem.For(_world).RefreshLayout();
+        return GraphicRaycaster.RaycastAll(_world, screenPoint);
+    }
 
     /// <summary>The object of the top-most raycast target under a screen point.</summary>
-    public GameObject? ObjectUnder(Vector2 screenPoint) => TopHit(screenPoint)?.GameObject;
+    public GameObject? ObjectUnder(Vector2 screenPoint)
+    {
+        CanvasSystem.For(_world).RefreshLayout();
+        return TopHit(screenPoint)?.GameObject;
+    }
 
     /// <summary>Moves the focus: the old object gets a deselect, the new one a select.</summary>
     public void SetSelectedObject(GameObject? go)
@@ -70,6 +79,7 @@ public sealed class EventSystem
         if (SelectedObject is { } sel && !sel.ActiveInHierarchy) SetSelectedObject(null);
         if (!Enabled) { CancelPress(); return; }
         var input = _world.Input;
+        if (input.PointerPressed || _press is not null || input.Wheel != 0) CanvasSystem.For(_world).RefreshLayout();
         if (input.PointerPressed) Press(input.PointerPosition);
         if (_press is not null)
         {

@@ -122,21 +122,15 @@ public class RaycastTests
     }
 
     [Fact]
-    public void A_raycast_filter_above_a_graphic_clips_its_hits()
+    public void A_mask_above_a_graphic_clips_its_hits()
     {
         var ui = new UiWorld();
         var canvas = ui.Canvas();
         var viewport = Child(canvas, "viewport", 0, 0, 100, 100);
-        viewport.AddComponent<RectClip>();
+        viewport.AddComponent<RectMask2D>();
         var content = ImageAt(viewport, "content", 0, 0, 300, 100);
 
         Assert.Equal(content.GameObject, ui.Events.ObjectUnder(new Vector2(50, 50)));
         Assert.Null(ui.Events.ObjectUnder(new Vector2(150, 50)));
-    }
-
-    /// <summary>A clip like a mask's: only points inside its own rectangle pass.</summary>
-    private sealed class RectClip : Component, ICanvasRaycastFilter
-    {
-        public bool IsRaycastLocationValid(Vector2 screenPoint) => RectTransformUtility.RectangleContainsScreenPoint(Transform, screenPoint);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Faceloom.Engine.Rendering;
 
 namespace Faceloom.Engine;
 
@@ -92,6 +93,7 @@ public sealed class RecyclingGridView : Component
     {
         if (ItemCount == 0 || Scroll.Content is null) return;
         index = Math.Clamp(index, 0, ItemCount - 1);
+        CanvasSystem.For(World).RefreshLayout(); // the view may hang from a canvas not fitted yet this frame
         LayoutContent();
         int line = index / PerLine;
         float point = PadStart + line * Step + itemPivot * CellLength;

@@ -1,0 +1,37 @@
+namespace Faceloom.ContentKit.Skin;
+
+/// <summary>The app's built-in pictures, by file name under "skin/" of the generated set.</summary>
+public static class SkinNames
+{
+    public const string ButtonPink = "btn_pink.png";
+    public const string ButtonBlue = "btn_blue.png";
+    public const string ButtonGreen = "btn_green.png";
+    public const string ButtonYellow = "btn_yellow.png";
+    public const string ButtonGrey = "btn_grey.png";
+    public const string ButtonOk = "btn_ok.png";
+    public const string ButtonRound = "btn_round.png";
+    public const string ButtonClose = "btn_close.png";
+    public const string Panel = "panel.png";
+    public const string DialogFrame = "dialog_frame.png";
+    public const string HeaderBar = "header_bar.png";
+    public const string BadgeNew = "badge_new.png";
+    public const string BadgeCount = "badge_count.png";
+    public const string IconUndo = "icon_undo.png";
+    public const string IconRedo = "icon_redo.png";
+    public const string IconFlip = "icon_flip.png";
+    public const string IconVisible = "icon_visible.png";
+    public const string IconHidden = "icon_hidden.png";
+    public const string IconColour = "icon_color.png";
+    public const string IconBack = "icon_back.png";
+    public const string IconOk = "icon_ok.png";
+    public const string IconSettings = "icon_settings.png";
+    public const string IconClose = "icon_close.png";
+    public const string Spinner = "spinner.png";
+    public const string TitleStar = "title_star.png";
+    public const string TitleHeart = "title_heart.png";
+    public const string TitleCloud = "title_cloud.png";
+    public const string TitleSparkle = "title_sparkle.png";
+
+    /// <summary>The mini game's piece of Zudedaz kind 1 to 5.</summary>
+    public static string Piece(int kind) => $"piece_{kind}.png";
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+using Faceloom.ContentKit;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.StaticFiles;
+using Microsoft.Extensions.FileProviders;
+
+namespace Faceloom.Servers.Content;
+
+/// <summary>The addresses the content server answers.</summary>
+public static class ContentRoutes
+{
+    /// <summary>Base of the content for release builds; debug builds use <see cref="DevBase"/>.</summary>
+    public const string ReleaseBase = "/" + ContentLayout.ReleaseFolder;
+
+    public const string DevBase = "/" + ContentLayout.DevFolder;
+
+    /// <summary>The remote-configuration values: a JSON object of key and value, plain keys and "dev_" keys.</summary>
+    public const string RemoteConfig = "/" + ContentLayout.RemoteConfigFile;
+
+    /// <summary>The server time: universal time plus 9 hours.</summary>
+    public static readonly TimeSpan ServerZone = TimeSpan.FromHours(9);
+
+    public static void Map(WebApplication app, string root, TimeProvider clock)
+    {
+        app.Use(CollapseSlashes);
+        var release = Path.Combine(root, ContentLayout.ReleaseFolder);
+        var dev = Path.Combine(root, ContentLayout.DevFolder);
+        ServeTree(app, ReleaseBase, release);
+        ServeTree(app, DevBase, Directory.Exists(dev) ? dev : release);
+
+        var time = () => Results.Text(ServerTime(clock), "text/plain; charset=utf-8");
+        app.MapGet(ReleaseBase + "/" + ContentLayout.ServerTime, time);
+        app.MapGet(DevBase + "/" + ContentLayout.ServerTime, time);
+
+        var remoteConfig = Path.Combine(root, ContentLayout.RemoteConfigFile);
+        app.MapGet(RemoteConfig, () => File.Exists(remoteConfig) ? Results.File(remoteConfig, "application/json; charset=utf-8") : Results.NotFound());
+    }
+
+    /// <summary>The server-time text, in the form the app's date parser reads.</summary>
+    public static string ServerTime(TimeProvider clock) =>
+        (clock.GetUtcNow().UtcDateTime + ServerZone).ToString("yyyy/MM/dd HH:mm:ss", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The app joins some addresses with a doubled slash ("release//image/...", "applist//qz_app_list_json.txt");
+    /// they name the same file as the single-slash form.
+    /// </summary>
+    private static Task CollapseSlashes(HttpContext context, Func<Task> next)
+    {
+        var path = context.Request.Path.Value;
+        if (path != null && path.Contains("//", StringComparison.Ordinal))
+        {
+            while (path.Contains("//", StringComparison.Ordinal))
+            {
+                path = path.Replace("//", "/", StringComparison.Ordinal);
+            }
+
+            context.Request.Path = new PathString(path);
+        }
+
+        return next();
+    }
+
+    private static void ServeTree(WebApplication app, string requestPath, string folder)
+    {
+        var types = new FileExtensionContentTypeProvider();
+        types.Mappings[".txt"] = "text/plain; charset=utf-8";
+        app.UseStaticFiles(new StaticFileOptions
+        {
+            RequestPath = requestPath,
+            FileProvider = new PhysicalFileProvider(folder),
+            ContentTypeProvider = types,
+        });
+    }
+}

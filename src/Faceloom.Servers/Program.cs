@@ -1,0 +1,24 @@
+using Faceloom.ContentKit;
+using Faceloom.Servers.Content;
+using Microsoft.Extensions.Configuration;
+
+// Standalone content server: --content DIR --urls URL. Without --content it serves the sample content,
+// generated on first use under $XDG_CACHE_HOME/faceloom (or ~/.cache/faceloom).
+var settings = new ConfigurationBuilder()
+    .AddEnvironmentVariables("FACELOOM_")
+    .AddCommandLine(args)
+    .Build();
+var urls = settings["urls"] ?? "http://127.0.0.1:5180";
+var content = settings["content"] ?? SampleContent.EnsureGenerated(DefaultCache());
+
+await using var server = await ContentServer.StartAsync(content, urls);
+Console.WriteLine($"Content server on {server.Origin} serving {content}");
+Console.WriteLine($"Content base: {server.Origin}{ContentRoutes.ReleaseBase}/   remote config: {server.Origin}{ContentRoutes.RemoteConfig}");
+await server.WaitForShutdownAsync();
+
+static string DefaultCache()
+{
+    var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+    var baseDir = string.IsNullOrEmpty(xdg) ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache") : xdg;
+    return Path.Combine(baseDir, "faceloom");
+}
