@@ -1,4 +1,5 @@
 using System.Numerics;
+using Faceloom.Core;
 using Faceloom.Engine;
 using QZ_Faceloom.Scripts.IconMakeScene;
 
@@ -20,9 +21,12 @@ public partial class IconStatusManager : Component
     public static bool IsInit;
     public static bool IsWait;
     public static bool IsSetSafeArea;
+    public static int SelectGameModeNum { get; set; }
     public static bool IsPriorityVideoNetworkRewardMovie;
     public static bool IsPriorityVideoNetworkBannerAndInterstitial;
-    public static string JsonServerURLFB = "http://127.0.0.1";
+    /// <summary>The content origin until the launch sets the configured or embedded server's.</summary>
+    public const string DefaultContentOrigin = "http://127.0.0.1";
+    public static string JsonServerURLFB = DefaultContentOrigin;
     public static string JsonServerDir = "v20220310";
     private const string AppPath = "/faceloom/";
     public static string AppPageAndroid = "";
@@ -51,6 +55,7 @@ public partial class IconStatusManager : Component
     public static IconInfoClass? SelectIconInfoClass;
     public static SceneName OldSceneName = SceneName.TitleScene;
     public static SceneName CurrentSceneName = SceneName.None;
+    public static Vector2 ScreenSize = new(1000, 1775);
     public static Rect SafeAreaRect = Rect.Zero;
     public static List<PartsClass> UpdatePartsList = [];
     public static int PlayZudedazStaminaRecoverSec = 600;
@@ -59,11 +64,17 @@ public partial class IconStatusManager : Component
 
     public Vector2 SafeAreAnchorMin;
     public Vector2 SafeAreAnchorMax;
+    private ServerTimeManager? _serverTimeManager;
     public string TwitterHashTagJpStr = " #フェイスルーム";
     public string TwitterHashTagChStr = " #フェイスルーム";
     public int MaxUserIconNum = 12;
     public int ZudedazPlayStaminaMaxCnt = 5;
     public string HelpPageURL = "";
+    private Routine? _initCoroutine;
     public bool IsTransparentBG;
-    public DateTime CacheClearDateTime { get; private set; } = DateTime.MinValue;
+    private DateTime _cacheClearDateTime = DateTime.MinValue;
+    public DateTime CacheClearDateTime { get => _cacheClearDateTime; set => _cacheClearDateTime = value; }
+    private IconPartsInfoManager? _iconPartsInfoManager;
+    private GameObject? _statsMonitorGO;
+    private ScreenOrientation? _postOrientation;
 }

@@ -1,21 +1,41 @@
 using Faceloom.Engine;
+using Faceloom.Screens;
 using QZ_Faceloom.Scripts.Common;
 
 namespace Faceloom.Core;
 
-/// <summary>Registers the app's scenes with a world.</summary>
+/// <summary>Registers the app's scenes, named after the scene enumeration, and its screen templates with a world.</summary>
 public static class SceneCatalog
 {
-    public const string FirstScene = "TitleScene";
+    public const string FirstScene = nameof(IconStatusManager.SceneName.TitleScene);
 
     public static void Install(World world)
     {
-        world.Scenes.Register("TitleScene", BuildTitleScene);
+        TemplateCatalog.Install(world);
+        bool debug = AppLaunch.IsDebugSetting(AppSettings.Of(world));
+        world.Scenes.Register(FirstScene, () => BuildTitleScene(debug));
+        world.Scenes.Register(IconStatusManager.ReloadSceneName, BuildReloadScene);
+        // The other scenes hold only their camera until their screens are built.
+        foreach (var scene in Enum.GetValues<IconStatusManager.SceneName>())
+        {
+            string name = scene.ToString();
+            if (scene != IconStatusManager.SceneName.None && !world.Scenes.Has(name)) world.Scenes.Register(name, BuildCamera);
+        }
     }
 
-    private static void BuildTitleScene()
+    private static void BuildTitleScene(bool debug)
     {
-        new GameObject("Main Camera").AddComponent<Camera>();
+        BuildCamera();
+        new GameObject("IconTitleStatusManager").AddComponent<IconTitleStatusManager>();
+        if (debug) _ = new GameObject(IconStatusManager.DebugRootName) { Tag = IconStatusManager.DebugTag };
         new GameObject("DontDestroyManager").AddComponent<DontDestroyManager>();
     }
+
+    private static void BuildReloadScene()
+    {
+        BuildCamera();
+        new GameObject("ReloadSceneManager").AddComponent<ReloadSceneManager>();
+    }
+
+    private static void BuildCamera() => new GameObject("Main Camera").AddComponent<Camera>();
 }

@@ -1,0 +1,57 @@
+using Faceloom.ContentKit;
+using Faceloom.Engine;
+using Faceloom.Servers.Content;
+using QZ_Faceloom.Scripts.Common;
+
+namespace Faceloom.Core;
+
+/// <summary>
+/// Readies a world for the app: its settings, its content origin (the embedded content server over the sample
+/// content unless Content:Origin is set) and the built-in pictures. Dispose stops the embedded server.
+/// </summary>
+public sealed class AppLaunch : IAsyncDisposable
+{
+    private readonly RunningServer? _server;
+
+    private AppLaunch(RunningServer? server) => _server = server;
+
+    /// <summary>The origin the app reads its content from.</summary>
+    public string ContentOrigin => IconStatusManager.JsonServerURLFB;
+
+    public static async Task<AppLaunch> StartAsync(World world, AppSettings settings)
+    {
+        settings.ApplyTo(world, typeof(AppLaunch).Assembly);
+        var config = settings.Configuration;
+        string cache = config["Content:Cache"] is { Length: > 0 } c ? c : DefaultCacheFolder();
+        string? origin = config["Content:Origin"] is { Length: > 0 } o ? o.TrimEnd('/') : null;
+        string? sampleFolder = origin is null || config["Skin:Folder"] is not { Length: > 0 }
+            ? await Task.Run(() => SampleContent.EnsureGenerated(cache)).ConfigureAwait(false)
+            : null;
+        RunningServer? server = null;
+        if (origin is null)
+        {
+            server = await ContentServer.StartAsync(sampleFolder!).ConfigureAwait(false);
+            origin = server.Origin;
+        }
+        IconStatusManager.JsonServerURLFB = origin;
+        string skin = config["Skin:Folder"] is { Length: > 0 } s ? s : Path.Combine(sampleFolder!, ContentLayout.SkinFolder);
+        AppSkin.Install(world, skin);
+        return new AppLaunch(server);
+    }
+
+    /// <summary>True with --debug or FACELOOM_DEBUG=1: the title scene then holds the object that turns debug mode on.</summary>
+    public static bool IsDebugSetting(AppSettings settings) =>
+        settings.Configuration["Debug"] is { } v && (v == "1" || (bool.TryParse(v, out bool on) && on));
+
+    private static string DefaultCacheFolder()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        string home = string.IsNullOrEmpty(xdg) ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache") : xdg;
+        return Path.Combine(home, "faceloom");
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_server is not null) await _server.DisposeAsync().ConfigureAwait(false);
+    }
+}

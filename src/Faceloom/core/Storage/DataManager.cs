@@ -1,0 +1,175 @@
+using Faceloom.Core;
+using Faceloom.Engine;
+using Faceloom.Engine.Graphics.Codecs;
+using Faceloom.Engine.Storage;
+
+namespace QZ_Faceloom.Scripts.Common;
+
+/// <summary>
+/// The local save-file store: one small file per value under the data folder, each read with a default when
+/// the file is missing. Paths are built from the app-state object's folders and used exactly as built.
+/// A file that can't be read is logged once and read as its default; a write over it replaces it.
+/// </summary>
+public partial class DataManager : Component
+{
+    public static DataManager? Instance;
+
+    private SaveSettings _saveSettingsEncrypt = SaveSettings.Default;
+    private readonly string _zudedazCoinStr = "zudedazCoin";
+    private readonly string _zudedazCoinPlayFabStr = "zudedazCoinPlayFab";
+    private readonly string _ncmbDir = "ncmbDir";
+    private readonly string _ncmbIdKey = "ncmbIdKey_";
+    private readonly string lastSelectCalcModeNumByRankingModeKey = "lastSelectCalcModeNumByRankingModeKey";
+    private readonly string _purchaseItemIsNew = "purchaseItemIsNew";
+    private readonly string _isCompleteCreatePurchaseItem = "isCompleteCreatePurchaseItem_p_";
+    private readonly string _isShowDialogDropperTutorial = "isShowDialogDropperTutorial";
+    private readonly string _isShowDialogDropperTutorialKey = "isShowDialogDropperTutorialKey";
+    private readonly string _playFabInquiry = "playFabInquiryKey";
+    private readonly string _devPlayFabInquiry = "dev_playFabInquiryKey";
+    private readonly string _totalCoinNumPlayFab = "totalCoinNumPlayFab";
+    private readonly string _devTotalCoinNumPlayFab = "dev_totalCoinNumPlayFab";
+    private readonly string _isConvertPlayFabKey = "isConvertPlayFabKey";
+
+    // Unreadable files already reported, so a screen that reads one every frame logs it once.
+    private readonly HashSet<string> _reportedUnreadable = [];
+
+    protected override void Awake()
+    {
+        if (Instance is not null)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        _saveSettingsEncrypt = SaveSettings.Aes(SavePassword.For(World));
+        Instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    /// <summary>The stored download-cache flag; true until something stores otherwise.</summary>
+    public bool IsHttpDisableCache
+    {
+        get => Read(SaveStore.DefaultFile, "isHttpCache", true);
+        set => Write(SaveStore.DefaultFile, "isHttpCache", value);
+    }
+
+    private static SaveStore Store => SaveStore.Current;
+
+    private static IconStatusManager Status =>
+        IconStatusManager.Instance ?? throw new InvalidOperationException("The app-state object does not exist yet");
+
+    /// <summary>The value under the key; the default when the file or the key is missing or the file can't be read.</summary>
+    private T Read<T>(string path, string key, T whenMissing, SaveSettings? settings = null, bool deleteWhenUnreadable = false)
+    {
+        if (!IsAllowed(path)) return whenMissing;
+        try
+        {
+            return Store.Load(key, path, whenMissing, settings);
+        }
+        catch (Exception e) when (IsUnreadable(e))
+        {
+            ReportUnreadable(path, e, deleteWhenUnreadable);
+            return whenMissing;
+        }
+    }
+
+    /// <summary>Like <see cref="Read{T}"/>, but a file without the key counts as unreadable.</summary>
+    private T ReadExisting<T>(string path, string key, T whenMissing, SaveSettings? settings = null)
+    {
+        if (!IsAllowed(path) || !Store.FileExists(path)) return whenMissing;
+        try
+        {
+            return Store.Load<T>(key, path, settings);
+        }
+        catch (Exception e) when (IsUnreadable(e))
+        {
+            ReportUnreadable(path, e, delete: false);
+            return whenMissing;
+        }
+    }
+
+    private void Write<T>(string path, string key, T value, SaveSettings? settings = null) =>
+        Guarded(path, () => Store.Save(key, value, path, settings));
+
+    /// <summary>The file's text; empty text when it is missing or can't be read.</summary>
+    private string ReadText(string path)
+    {
+        if (!IsAllowed(path) || !Store.FileExists(path)) return "";
+        try
+        {
+            return Store.LoadText(path);
+        }
+        catch (Exception e) when (IsUnreadable(e))
+        {
+            ReportUnreadable(path, e, delete: false);
+            return "";
+        }
+    }
+
+    private void WriteText(string path, string text) => Guarded(path, () => Store.SaveText(path, text));
+
+    /// <summary>The picture in the file; null when it is missing or can't be decoded.</summary>
+    private Texture2D? ReadPicture(string path)
+    {
+        if (!IsAllowed(path) || !Store.FileExists(path)) return null;
+        try
+        {
+            var image = Store.LoadImage(path);
+            return new Texture2D(image.Width, image.Height, image.Rgba);
+        }
+        catch (Exception e) when (IsUnreadable(e) || e is ImageDecodeException)
+        {
+            ReportUnreadable(path, e, delete: false);
+            return null;
+        }
+    }
+
+    private void WritePicture(string path, Texture2D texture) =>
+        Guarded(path, () => Store.SaveImage(path, new DecodedImage(texture.Width, texture.Height, texture.Pixels)));
+
+    /// <summary>Runs a write; a damaged file in the way is replaced, and a failed write is logged instead of thrown.</summary>
+    private void Guarded(string path, Action write)
+    {
+        if (!IsAllowed(path)) return;
+        try
+        {
+            try
+            {
+                write();
+            }
+            catch (SaveFileException e) when (e.Error != SaveFileError.OutsideDataFolder)
+            {
+                Log.Warning($"Replacing unreadable save file {path}: {e.Message}");
+                Store.DeleteFile(path);
+                write();
+            }
+            _reportedUnreadable.Remove(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Save file not written {path}: {e.Message}");
+        }
+    }
+
+    private static bool IsAllowed(string path)
+    {
+        if (LocalPathRules.IsSafeDataPath(path, Application.PersistentDataPath)) return true;
+        LocalPathRules.LogRefused("save file", path);
+        return false;
+    }
+
+    private static bool IsUnreadable(Exception e) =>
+        e is IOException or UnauthorizedAccessException or KeyNotFoundException;
+
+    private void ReportUnreadable(string path, Exception e, bool delete)
+    {
+        if (delete)
+        {
+            Console.Out.WriteLine($"Unreadable save file deleted {path}: {e.Message}");
+            Store.DeleteFile(path);
+            return;
+        }
+        if (_reportedUnreadable.Add(path)) Log.Error($"Unreadable save file {path}, read as its default: {e.Message}");
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}

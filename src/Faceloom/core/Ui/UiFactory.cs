@@ -1,0 +1,122 @@
+using System.Numerics;
+using Faceloom.ContentKit.Skin;
+using Faceloom.Engine;
+
+namespace Faceloom.Core;
+
+/// <summary>
+/// Builds the pieces the app's screen templates are made of, laid out in the 640 × 1136 reference space:
+/// canvases, dimmed tap-blocks, skinned panels, texts and buttons in the app's pastel style.
+/// </summary>
+internal static class UiFactory
+{
+    public static readonly Vector2 ReferenceResolution = new(640, 1136);
+
+    public static readonly Color Ink = Color.FromBytes(92, 76, 104);
+    public static readonly Color Dim = Color.FromBytes(60, 44, 72, 140);
+    private static readonly Color BandColour = Color.FromBytes(255, 196, 214);
+
+    // The plain colour a skin picture is drawn as when it could not be loaded.
+    private static readonly Dictionary<string, Color> s_fallbacks = new()
+    {
+        [SkinNames.ButtonPink] = Color.FromBytes(255, 150, 180),
+        [SkinNames.ButtonBlue] = Color.FromBytes(120, 180, 246),
+        [SkinNames.ButtonGreen] = Color.FromBytes(120, 210, 160),
+        [SkinNames.ButtonYellow] = Color.FromBytes(250, 200, 90),
+        [SkinNames.ButtonGrey] = Color.FromBytes(190, 188, 204),
+        [SkinNames.ButtonClose] = Color.FromBytes(246, 130, 160),
+    };
+
+    private static readonly Color PanelColour = Color.FromBytes(255, 250, 253);
+
+    /// <summary>A root object with a canvas drawn in <paramref name="sortingOrder"/> and a scaler of the reference size.</summary>
+    public static GameObject Canvas(string name, int sortingOrder, out Canvas canvas)
+    {
+        var go = new GameObject(name);
+        canvas = go.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ReferenceResolution;
+        return go;
+    }
+
+    /// <summary>A child object stretched over its parent.</summary>
+    public static GameObject Stretched(GameObject parent, string name)
+    {
+        var go = Child(parent, name, Vector2.Zero, Vector2.Zero);
+        go.Transform.StretchToParent();
+        return go;
+    }
+
+    /// <summary>A child object centred on a point of its parent (y up), of the given size.</summary>
+    public static GameObject Child(GameObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.AnchorMin = go.Transform.AnchorMax = new Vector2(0.5f, 0.5f);
+        go.Transform.AnchoredPosition = position;
+        go.Transform.SizeDelta = size;
+        return go;
+    }
+
+    /// <summary>A dimmed full-screen button behind a dialog: it takes every tap that misses the panel.</summary>
+    public static Button TapBlock(GameObject parent)
+    {
+        var go = Stretched(parent, "btnTapBlock");
+        go.AddComponent<Image>().Color = Dim;
+        var button = go.AddComponent<Button>();
+        button.Transition = SelectionTransition.None;
+        return button;
+    }
+
+    /// <summary>A skinned image; without the skin picture a plain rectangle of the picture's main colour.</summary>
+    public static Image Picture(GameObject parent, string name, string skinName, Vector2 position, Vector2 size)
+    {
+        var image = Child(parent, name, position, size).AddComponent<Image>();
+        var sprite = AppSkin.Sprite(skinName);
+        image.Sprite = sprite;
+        image.Type = sprite is { Border: var b } && b != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
+        image.Color = sprite is null ? s_fallbacks.GetValueOrDefault(skinName, PanelColour) : Color.White;
+        return image;
+    }
+
+    /// <summary>The white card of a dialog with a pink title band and its title.</summary>
+    public static GameObject DialogPanel(GameObject parent, string title, Vector2 size)
+    {
+        var panel = Picture(parent, "panel", SkinNames.DialogFrame, Vector2.Zero, size).GameObject;
+        if (AppSkin.Sprite(SkinNames.DialogFrame) is null)
+            Child(panel, "band", new Vector2(0, size.Y / 2 - 40), new Vector2(size.X, 80)).AddComponent<Image>().Color = BandColour;
+        Label(panel, "textTitle", title, 32, Color.White, new Vector2(0, size.Y / 2 - 42), new Vector2(size.X - 120, 60), TextAnchor.MiddleCenter);
+        return panel;
+    }
+
+    public static Text Label(GameObject parent, string name, string value, int fontSize, Color color, Vector2 position, Vector2 size,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var text = Child(parent, name, position, size).AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A skinned button with a centred label.</summary>
+    public static Button TextButton(GameObject parent, string name, string label, string skinName, Vector2 position, Vector2 size)
+    {
+        var image = Picture(parent, name, skinName, position, size);
+        var button = image.GameObject.AddComponent<Button>();
+        Label(image.GameObject, "text", label, 28, Color.White, Vector2.Zero, size - new Vector2(24, 8));
+        return button;
+    }
+
+    /// <summary>The round close button at the top right corner of a dialog panel.</summary>
+    public static Button CloseButton(GameObject panel)
+    {
+        var size = panel.Transform.SizeDelta;
+        var image = Picture(panel, "btnClose", SkinNames.ButtonClose, new Vector2(size.X / 2 - 40, size.Y / 2 - 40), new Vector2(72, 72));
+        return image.GameObject.AddComponent<Button>();
+    }
+}

@@ -1,0 +1,33 @@
+using System.Collections;
+using Faceloom.Core;
+using Faceloom.Engine;
+using QZ_Library.TovarindleFirebase;
+
+namespace QZ_Library.Ad;
+
+/// <summary>Banner and interstitial ads.</summary>
+// Stand-in until the ads work: the networks count as started as soon as Firebase is ready.
+public class AdManager : Component
+{
+    public static AdManager? Instance;
+    public static bool IsInit;
+
+    protected override void Awake()
+    {
+        if (PersistentManager.ClaimKept(this)) Instance = this;
+    }
+
+    /// <summary>Start-up: ends once Firebase is ready.</summary>
+    public IEnumerator Init()
+    {
+        IsInit = false;
+        while (!TovarindleFirebaseManager.IsInit) yield return null;
+        IsInit = true;
+    }
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        IsInit = false;
+    }
+}

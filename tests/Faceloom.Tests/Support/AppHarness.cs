@@ -1,0 +1,82 @@
+using System.Globalization;
+using Faceloom.Core;
+using Faceloom.Engine;
+using Microsoft.Extensions.Configuration;
+using QZ_Faceloom.Scripts.Common;
+
+namespace Faceloom.Tests.Support;
+
+/// <summary>
+/// One app world in a headless host over a fresh data folder, in the device culture the content was made for.
+/// Every static of the app is reset before and after.
+/// </summary>
+public sealed class AppHarness : IDisposable
+{
+    public static readonly CultureInfo DeviceCulture = CultureInfo.GetCultureInfo("ja-JP");
+
+    private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
+    private readonly CultureInfo _uiCulture = CultureInfo.CurrentUICulture;
+
+    public AppHarness(string origin = "http://127.0.0.1:9", bool debugSetting = false, string? skinFolder = null)
+    {
+        AppStatics.Reset();
+        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = DeviceCulture;
+        DataFolder = Directory.CreateTempSubdirectory("faceloom-app-").FullName;
+        Host = new HeadlessHost(new HostOptions { Headless = true, Width = 640, Height = 1136 });
+        World = Host.World;
+        var values = new Dictionary<string, string?> { ["DataDir"] = DataFolder, ["Save:Password"] = "test-password-1" };
+        if (debugSetting) values["Debug"] = "true";
+        new AppSettings(new ConfigurationBuilder().AddInMemoryCollection(values).Build()).ApplyTo(World);
+        IconStatusManager.JsonServerURLFB = origin;
+        if (skinFolder is not null) AppSkin.Install(World, skinFolder);
+        SceneCatalog.Install(World);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public World World { get; }
+
+    /// <summary>The app's persistent data folder (P).</summary>
+    public string DataFolder { get; }
+
+    /// <summary>Loads the title scene, whose boot object creates the managers.</summary>
+    public void Boot() => World.Scenes.LoadNow(SceneCatalog.FirstScene);
+
+    /// <summary>Boots and steps frames until start-up has finished.</summary>
+    public void BootUntilReady(int maxFrames = 1200)
+    {
+        Boot();
+        Assert.True(StepUntil(() => IconStatusManager.IsInit, maxFrames), "start-up did not finish; log:\n" + string.Join('\n', World.Logger.Recent));
+    }
+
+    /// <summary>Steps frames until the condition holds, sleeping a little so that HTTP answers can arrive.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 1200)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            World.MakeCurrent();
+            if (condition()) return true;
+            Host.Step();
+            if (i > 5) Thread.Sleep(2);
+        }
+        World.MakeCurrent();
+        return condition();
+    }
+
+    public static IconStatusManager Status => IconStatusManager.Instance ?? throw new InvalidOperationException("Not booted");
+
+    public static DataManager Data => DataManager.Instance ?? throw new InvalidOperationException("Not booted");
+
+    /// <summary>A path under the data folder, given with "/" separators.</summary>
+    public string PathOf(string relative) => Path.Combine(DataFolder, relative);
+
+    public void Dispose()
+    {
+        World.Shutdown();
+        AppStatics.Reset();
+        CultureInfo.CurrentCulture = _culture;
+        CultureInfo.CurrentUICulture = _uiCulture;
+        try { Directory.Delete(DataFolder, recursive: true); }
+        catch (IOException) { }
+    }
+}
