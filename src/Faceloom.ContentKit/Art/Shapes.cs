@@ -62,11 +62,14 @@ public static class Shapes
     }
 
     /// <summary>The path and its mirror image about the vertical centre line.</summary>
-    public static SKPath Pair(SKPath left)
+    public static SKPath Pair(SKPath left) => PairAbout(left, Mid);
+
+    /// <summary>The path and its mirror image about the vertical line through x.</summary>
+    public static SKPath PairAbout(SKPath left, float x)
     {
         var p = new SKPath(left);
         using var mirrored = new SKPath(left);
-        mirrored.Transform(SKMatrix.CreateScale(-1, 1, Mid, 0));
+        mirrored.Transform(SKMatrix.CreateScale(-1, 1, x, 0));
         p.AddPath(mirrored);
         return p;
     }
