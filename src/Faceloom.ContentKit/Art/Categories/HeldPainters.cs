@@ -75,7 +75,7 @@ public sealed class ItemtoolPainter : Painter
     private static void Item(Sketch s, SKColor bodyColor, SKPath body, SKColor headColor, SKPath head)
     {
         var first = s.Tint(bodyColor);
-        if (body.IsLine || !body.Bounds.IsEmpty && IsOpen(body))
+        if (IsOpen(body))
         {
             first.Shadow(body, 10, 255);
         }
@@ -87,6 +87,7 @@ public sealed class ItemtoolPainter : Painter
         s.Tint(headColor).Fill(head, Shade.Round);
     }
 
+    /// <summary>Open paths (sticks and strings) are drawn as thick lines.</summary>
     private static bool IsOpen(SKPath path)
     {
         using var measure = new SKPathMeasure(path, false);
