@@ -27,6 +27,7 @@ public sealed class WindowHost : IScriptHost
     {
         Options = options;
         World = world ?? new World();
+        EventSystem.For(World);
     }
 
     public HostOptions Options { get; }

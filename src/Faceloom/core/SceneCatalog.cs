@@ -17,5 +17,6 @@ public static class SceneCatalog
     {
         new GameObject("Main Camera").AddComponent<Camera>();
         new GameObject("DontDestroyManager").AddComponent<DontDestroyManager>();
+        TitlePlaceholder.Build();
     }
 }
