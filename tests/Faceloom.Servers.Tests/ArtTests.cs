@@ -10,17 +10,18 @@ namespace Faceloom.ContentKit.Tests;
 public sealed class ArtTests(Faceloom.Servers.Tests.ContentFixture content)
 {
     [Fact]
-    public void TintLayersAreGreyscaleAndEveryLayerHasTheIconSize()
+    public void TintLayersAreGreyscaleAndEveryLayerIsAnIconSizedPictureWithSomethingOnIt()
     {
         var offenders = new List<string>();
         Parallel.ForEach(ContentSet.Kinds.SelectMany(ContentSet.AllParts), part =>
         {
-            var tintLayers = part.Sketch().Layers.Count;
-            for (var k = 1; k <= tintLayers; k++)
+            var sketch = part.Sketch();
+            for (var k = 1; k <= sketch.SubParts.Count; k++)
             {
                 var file = content.ReleasePath(ContentLayout.PartLayer(part.Kind, part.Category.Name, part.Number, k));
                 using var bmp = SKBitmap.Decode(file);
-                if (bmp.Width != 600 || bmp.Height != 600 || !IsGrey(bmp))
+                var tinted = k <= sketch.Layers.Count;
+                if (bmp.Width != 600 || bmp.Height != 600 || (tinted && !IsGrey(bmp)) || bmp.Pixels.All(p => p.Alpha == 0))
                 {
                     lock (offenders)
                     {

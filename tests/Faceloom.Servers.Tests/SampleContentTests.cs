@@ -51,7 +51,7 @@ public sealed class SampleContentTests : IDisposable
     }
 
     [Fact]
-    public void AFolderWithoutTheMarkerIsReplacedAndANewVersionReplacesTheOld()
+    public void AFolderWithoutTheMarkerIsReplacedAndOnlyTheNewestSetsAreKept()
     {
         var home = Path.Combine(_cache, "sample-content");
         Directory.CreateDirectory(Path.Combine(home, "v1"));
@@ -61,8 +61,8 @@ public sealed class SampleContentTests : IDisposable
         var again = 0;
         Assert.Equal(v1, SampleContent.EnsureGenerated(_cache, "v1", _ => again++));
         Assert.Equal(0, again);
-        var v2 = SampleContent.EnsureGenerated(_cache, "v2", dir => File.WriteAllText(Path.Combine(dir, "b.txt"), "b"));
-        Assert.NotEqual(v1, v2);
+        var later = Enumerable.Range(2, 3).Select(i => "v" + i).Select(v => SampleContent.EnsureGenerated(_cache, v, dir => File.WriteAllText(Path.Combine(dir, "b.txt"), v))).ToList();
         Assert.False(Directory.Exists(v1));
+        Assert.All(later, v => Assert.True(Directory.Exists(v)));
     }
 }

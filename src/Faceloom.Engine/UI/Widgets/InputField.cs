@@ -5,7 +5,8 @@ namespace Faceloom.Engine;
 
 /// <summary>
 /// A one-line text entry. A tap focuses it; typed characters (Japanese included) go in at the caret,
-/// Backspace, Delete, Left, Right, Home and End edit and move it, Enter ends the edit and Escape ends it
+/// Backspace, Delete, Left, Right, Home and End edit and move it, Paste inserts the clipboard's text
+/// (without its line breaks), Enter ends the edit and Escape ends it
 /// restoring the text it started with. A tap elsewhere ends the edit too. The character limit counts
 /// characters, a surrogate pair as one.
 /// </summary>
@@ -106,6 +107,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler
 
     private void HandleKeys(InputState input)
     {
+        if (input.IsPressed(Key.Paste)) Insert(ClipboardService.For(World).Text);
         if (input.IsPressed(Key.Backspace) && CaretPosition > 0) RemoveRange(StepBack(CaretPosition), CaretPosition);
         if (input.IsPressed(Key.Delete) && CaretPosition < _text.Length) RemoveRange(CaretPosition, StepForward(CaretPosition));
         if (input.IsPressed(Key.Left)) MoveCaret(StepBack(CaretPosition));

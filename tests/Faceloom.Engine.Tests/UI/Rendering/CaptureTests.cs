@@ -51,6 +51,37 @@ public class CaptureTests
         Assert.Equal(new Color32((byte)r, (byte)g, (byte)b, (byte)a), result);
     }
 
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(-1f, false)]
+    [InlineData(1f, true)]
+    [InlineData(-1f, true)]
+    public void Rows_of_many_pixels_blend_exactly_like_single_pixels(float scaleX, bool opaqueUnder)
+    {
+        // Wide rows take the eight-pixel paths; every pixel must still follow the one-pixel rule.
+        var random = new Random(5);
+        Color32 Any(bool opaque) => new((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), opaque ? (byte)255 : (byte)random.Next(256));
+        var under = MakeTexture(24, 3, (_, _) => Any(opaqueUnder));
+        var over = MakeTexture(24, 3, (x, _) => x % 5 == 0 ? default : x % 7 == 0 ? Any(true) : Any(false));
+        var tint = new Color(0.9f, 0.5f, 0.7f, 0.8f);
+        var world = new World();
+        var root = Node(world, "root", null, new Vector2(24, 3));
+        AddImage(Node(world, "under", root.Transform, new Vector2(24, 3)), Sprite.Create(under));
+        var top = Node(world, "over", root.Transform, new Vector2(24, 3));
+        top.Transform.LocalScale = new Vector3(scaleX, 1, 1);
+        AddImage(top, Sprite.Create(over), tint);
+
+        var shot = Capture.RenderSubtreePixels(root.Transform, 24, 3, Color.Clear);
+
+        for (int y = 0; y < 3; y++)
+            for (int x = 0; x < 24; x++)
+            {
+                var texel = At(over, scaleX > 0 ? x : 23 - x, y);
+                var expected = PixelBlend.Over(PixelBlend.Over(default, At(under, x, y), new Color32(255, 255, 255, 255)), texel, Color32.From(tint));
+                Assert.Equal(expected, At(shot, 24, x, y));
+            }
+    }
+
     [Fact]
     public void Div255_rounds_like_the_exact_quotient_over_the_whole_range()
     {

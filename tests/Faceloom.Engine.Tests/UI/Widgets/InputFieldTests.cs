@@ -172,6 +172,20 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void Paste_inserts_the_clipboard_text_at_the_caret_within_the_limit()
+    {
+        var f = new Fixture();
+        f.Field.CharacterLimit = 5;
+        ClipboardService.For(f.Ui.World).Text = "🐈ねこ\nです";
+        f.Focus();
+        f.Ui.Type("a");
+        f.Ui.Press(Key.Home);
+        f.Ui.Press(Key.Paste);
+        Assert.Equal("🐈ねこでa", f.Field.Text);
+        Assert.Equal(["a", "🐈ねこでa"], f.Changes);
+    }
+
+    [Fact]
     public void Control_characters_are_not_typed_into_one_line()
     {
         var f = new Fixture();
