@@ -2,10 +2,12 @@ using Faceloom.Core;
 using Faceloom.Engine;
 using QZ_Faceloom.Scripts.IconMakeScene;
 
+using Faceloom.Tests.Support;
+
 namespace Faceloom.Tests.Content;
 
 [Collection(AppTests.Name)]
-public sealed class CategoryListParseTests : DeviceCulture
+public sealed class CategoryListParseTests : AppStateTest
 {
     private static string Category(string name, string categoryNum = "1", string defIsVisible = "true", string btnColor = "255,128,0") => $$"""
         {"categoryName": "{{name}}", "categoryNum": {{categoryNum}}, "btnPosNum": 2, "layerNum": 9, "objectGroup": 1,

@@ -3,10 +3,12 @@ using Faceloom.Engine;
 using QZ_Faceloom.Scripts.IconMakeScene;
 using PartsTypeEnum = QZ_Faceloom.Scripts.IconMakeScene.PartsClass.PartsTypeEnum;
 
+using Faceloom.Tests.Support;
+
 namespace Faceloom.Tests.Content;
 
 [Collection(AppTests.Name)]
-public sealed class CategoryPartsParseTests : DeviceCulture
+public sealed class CategoryPartsParseTests : AppStateTest
 {
     private const string Red = """{"colorArr": [255, 0, 0, 255], "groupNum": 1}""";
 

@@ -2,6 +2,8 @@ using Faceloom.Core;
 using QZ_Faceloom.Scripts.Common;
 using RewardType = QZ_Faceloom.Scripts.Common.DailyBonusRewordClass.DailyBonusTypeEnum;
 
+using Faceloom.Tests.Support;
+
 namespace Faceloom.Tests.Content;
 
 [Collection(AppTests.Name)]

@@ -1,10 +1,12 @@
 using Faceloom.Core;
 using QZ_Faceloom.Scripts.Common;
 
+using Faceloom.Tests.Support;
+
 namespace Faceloom.Tests.Content;
 
 [Collection(AppTests.Name)]
-public sealed class FileUpdateListParseTests : DeviceCulture
+public sealed class FileUpdateListParseTests : AppStateTest
 {
     private const string List = """
         {"fileInfo": [

@@ -1,10 +1,12 @@
 using Faceloom.Core;
 using QZ_Faceloom.Scripts.IconMakeScene;
 
+using Faceloom.Tests.Support;
+
 namespace Faceloom.Tests.Content;
 
 [Collection(AppTests.Name)]
-public sealed class TemplateListParseTests : DeviceCulture
+public sealed class TemplateListParseTests : AppStateTest
 {
     private static List<TemplateIcon> Parse(string entries, List<TemplateIcon>? target = null)
     {

@@ -6,27 +6,16 @@ using QZ_Faceloom.Scripts.Common;
 using QZ_Faceloom.Scripts.IconMakeScene;
 using PartsTypeEnum = QZ_Faceloom.Scripts.IconMakeScene.PartsClass.PartsTypeEnum;
 
+using Faceloom.Tests.Support;
+
 namespace Faceloom.Tests.IconFile;
 
 [Collection(AppTests.Name)]
-public sealed class IconFileReaderTests : DeviceCulture
+public sealed class IconFileReaderTests : AppStateTest
 {
     private static readonly string Hair = M("hair", """{"isVisible": true, "partsNum": 3, "partsType": "NORMAL", "partScale": ["-1", "1"], "subParts": {"colorArr": [[255, 128, 0, 0], [0, 0, 255, 255]]}}""");
 
     private static string M(string name, string body) => "\"" + name + "\": " + body;
-
-    public IconFileReaderTests()
-    {
-        IconStatusManager.AllTypePartsInfoClassList = [];
-        IconStatusManager.CategoryNameList = [];
-    }
-
-    public override void Dispose()
-    {
-        IconStatusManager.AllTypePartsInfoClassList = [];
-        IconStatusManager.CategoryNameList = [];
-        base.Dispose();
-    }
 
     private static IconInfoClass Read(string members, string id = "id0003") =>
         IconStatusManager.ConvertJsonToIconClass(id, ContentJson.Parse("{" + members + "}"));

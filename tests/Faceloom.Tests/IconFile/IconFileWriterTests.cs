@@ -10,10 +10,12 @@ using QZ_Faceloom.Scripts.Common;
 using QZ_Faceloom.Scripts.IconMakeScene;
 using PartsTypeEnum = QZ_Faceloom.Scripts.IconMakeScene.PartsClass.PartsTypeEnum;
 
+using Faceloom.Tests.Support;
+
 namespace Faceloom.Tests.IconFile;
 
 [Collection(AppTests.Name)]
-public sealed class IconFileWriterTests : DeviceCulture
+public sealed class IconFileWriterTests : AppStateTest
 {
     private static readonly DateTime Saved = new(2023, 5, 1, 12, 0, 0);
 
@@ -23,14 +25,7 @@ public sealed class IconFileWriterTests : DeviceCulture
     private static string Save(IconInfoClass icon, JsonObject partsData)
     {
         IconStatusManager.SelectIconInfoClass = icon;
-        try
-        {
-            return IconFileWriter.ToText(IconStatusManager.ConvertPartsClassToJson(), partsData, Saved);
-        }
-        finally
-        {
-            IconStatusManager.SelectIconInfoClass = null;
-        }
+        return IconFileWriter.ToText(IconStatusManager.ConvertPartsClassToJson(), partsData, Saved);
     }
 
     private static JsonObject PartsData() => new()
@@ -98,7 +93,6 @@ public sealed class IconFileWriterTests : DeviceCulture
     [Fact]
     public void The_header_needs_a_selected_icon()
     {
-        IconStatusManager.SelectIconInfoClass = null;
         Assert.Throws<InvalidOperationException>(() => IconStatusManager.ConvertPartsClassToJson());
     }
 

@@ -2,10 +2,12 @@ using Faceloom.Engine;
 using Faceloom.Tests.Content;
 using QZ_Library.Common;
 
+using Faceloom.Tests.Support;
+
 namespace Faceloom.Tests.Utilities;
 
 [Collection(AppTests.Name)]
-public sealed class UtilityTests : DeviceCulture
+public sealed class UtilityTests : AppStateTest
 {
     [Theory]
     [InlineData(2023, 5, 1, "2023-5-1")]

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Faceloom.Engine;
 using QZ_Faceloom.Scripts.IconMakeScene;
 using static Faceloom.Core.ContentJson;
@@ -20,7 +21,7 @@ public partial class JsonLoaderTemplateIcon
             if (entry["id"] is { } id) icon.Id = Text(id, "id");
             if (entry["showOrder"] is { } showOrder) icon.ShowOrderNum = IntFromText(showOrder, "showOrder");
             if (entry["updateTime"] is { } updateTime) icon.UpdateTime = DateFromText(updateTime, "updateTime");
-            if (!IconIds.IsTemplateId(icon.Id))
+            if (!IsTemplateId(icon.Id))
             {
                 Log.Warning("Template entry skipped, not a template id: " + (icon.Id ?? "(none)"));
                 continue;
@@ -28,4 +29,6 @@ public partial class JsonLoaderTemplateIcon
             if (!target.Exists(t => t.Id == icon.Id)) target.Add(icon);
         }
     }
+
+    private static bool IsTemplateId([NotNullWhen(true)] string? id) => LocalPathRules.IsIconId(id) && id!.StartsWith("tid", StringComparison.Ordinal);
 }

@@ -59,7 +59,7 @@ public partial class IconStatusManager
     {
         if (file["id"] is not { } idNode) return folderId;
         var id = Text(idNode, "id");
-        if (IconIds.IsValid(id)) return id;
+        if (LocalPathRules.IsIconId(id)) return id;
         Log.Warning($"Icon {folderId}: \"id\" {id} is not an icon id; the folder's id is kept");
         return folderId;
     }
