@@ -132,6 +132,7 @@ public static class SkinPainter
             d[SkinNames.Piece(k)] = () => Zudedaz.Paint(k, 128);
         }
 
+        EditorSkinPainter.AddTo(d);
         return d;
     }
 
