@@ -70,6 +70,10 @@ public sealed class AppHarness : IDisposable
     /// <summary>A path under the data folder, given with "/" separators.</summary>
     public string PathOf(string relative) => Path.Combine(DataFolder, relative);
 
+    /// <summary>Every file the app wrote, leaving out the save password the platform made.</summary>
+    public IReadOnlyList<string> UserFiles() =>
+        [.. Directory.EnumerateFiles(DataFolder, "*", SearchOption.AllDirectories).Where(f => !f.StartsWith(PathOf("secrets"), StringComparison.Ordinal))];
+
     public void Dispose()
     {
         World.Shutdown();

@@ -1,0 +1,59 @@
+using System.Collections.Concurrent;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Faceloom.Tests.Support;
+
+/// <summary>A loopback HTTP server whose answers a test sets by path; it counts the requests per path.</summary>
+public sealed class StubServer : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    private readonly ConcurrentDictionary<string, (int Status, byte[] Body)> _answers = new();
+    private readonly ConcurrentDictionary<string, int> _hits = new();
+
+    private StubServer(WebApplication app, string origin)
+    {
+        _app = app;
+        Origin = origin;
+    }
+
+    public string Origin { get; }
+
+    public static async Task<StubServer> StartAsync()
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        var app = builder.Build();
+        StubServer? stub = null;
+        app.Run(async context =>
+        {
+            string path = context.Request.Path.Value ?? "";
+            stub!._hits.AddOrUpdate(path, 1, (_, n) => n + 1);
+            if (!stub._answers.TryGetValue(path, out var answer)) answer = (404, []);
+            context.Response.StatusCode = answer.Status;
+            await context.Response.Body.WriteAsync(answer.Body);
+        });
+        await app.StartAsync();
+        string origin = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
+        stub = new StubServer(app, origin);
+        return stub;
+    }
+
+    public void Answer(string path, int status, string body) => _answers[path] = (status, System.Text.Encoding.UTF8.GetBytes(body));
+
+    public void Answer(string path, int status, byte[] body) => _answers[path] = (status, body);
+
+    public int Hits(string path) => _hits.GetValueOrDefault(path);
+
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+    }
+}
