@@ -16,8 +16,17 @@ public static class SampleContent
     /// when it is missing. Safe when several processes ask at once: one generates into a temporary sibling folder
     /// and renames it into place, the others wait for it.
     /// </summary>
-    public static string EnsureGenerated(string cacheRoot) =>
-        EnsureGenerated(cacheRoot, "v" + KitVersion.Number.ToString(CultureInfo.InvariantCulture), ContentWriter.Write);
+    public static string EnsureGenerated(string cacheRoot) => EnsureGenerated(cacheRoot, CacheVersion, ContentWriter.Write);
+
+    /// <summary>
+    /// The cache folder's name: the kit version and the build of the kit, so that a changed painter never hands out
+    /// pictures of an older build.
+    /// </summary>
+    public static string CacheVersion { get; } =
+        "v" + KitVersion.Number.ToString(CultureInfo.InvariantCulture) + "-" + typeof(SampleContent).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
+
+    /// <summary>How many generated sets stay in the cache; older ones are removed.</summary>
+    private const int KeptSets = 3;
 
     internal static string EnsureGenerated(string cacheRoot, string version, Action<string> generate)
     {
@@ -57,7 +66,7 @@ public static class SampleContent
                 }
             }
 
-            RemoveOtherVersions(home, version);
+            RemoveOldSets(home, version);
         }
 
         return target;
@@ -86,21 +95,22 @@ public static class SampleContent
         }
     }
 
-    private static void RemoveOtherVersions(string home, string version)
+    /// <summary>Keeps the newest sets (a server may still serve one of them) and removes the rest.</summary>
+    private static void RemoveOldSets(string home, string version)
     {
-        foreach (var dir in Directory.EnumerateDirectories(home))
+        var old = new DirectoryInfo(home).EnumerateDirectories()
+            .Where(d => d.Name != version && !d.Name.StartsWith('.'))
+            .OrderByDescending(d => File.GetLastWriteTimeUtc(Path.Combine(d.FullName, CompleteMarker)))
+            .Skip(KeptSets - 1);
+        foreach (var dir in old)
         {
-            var name = Path.GetFileName(dir);
-            if (name != version && !name.StartsWith('.'))
+            try
             {
-                try
-                {
-                    Directory.Delete(dir, recursive: true);
-                }
-                catch (IOException)
-                {
-                    // Still in use by a running server; the next generation removes it.
-                }
+                dir.Delete(recursive: true);
+            }
+            catch (IOException)
+            {
+                // Removed by the next generation.
             }
         }
     }

@@ -48,7 +48,6 @@ public static class Palette
     public static readonly SKColor Lip = new(236, 116, 128);
     public static readonly SKColor MouthInside = new(196, 78, 96);
     public static readonly SKColor White = new(255, 255, 255);
-    public static readonly SKColor Cream = new(255, 246, 222);
     public static readonly SKColor Pink = new(255, 176, 196);
     public static readonly SKColor Peach = new(255, 196, 160);
     public static readonly SKColor Lemon = new(255, 232, 140);

@@ -46,7 +46,7 @@ public static class Shapes
     public static SKPath MirrorBlob(params SKPoint[] leftHalf) => Blob(WithMirror(leftHalf));
 
     /// <summary>The left-half points followed by their mirror image, walking back up the right side.</summary>
-    public static SKPoint[] WithMirror(SKPoint[] leftHalf)
+    private static SKPoint[] WithMirror(SKPoint[] leftHalf)
     {
         var all = new List<SKPoint>(leftHalf);
         for (var i = leftHalf.Length - 1; i >= 0; i--)
@@ -62,19 +62,15 @@ public static class Shapes
     }
 
     /// <summary>The path and its mirror image about the vertical centre line.</summary>
-    public static SKPath Pair(SKPath left)
+    public static SKPath Pair(SKPath left) => PairAbout(left, Mid);
+
+    /// <summary>The path and its mirror image about the vertical line through x.</summary>
+    public static SKPath PairAbout(SKPath left, float x)
     {
         var p = new SKPath(left);
         using var mirrored = new SKPath(left);
-        mirrored.Transform(SKMatrix.CreateScale(-1, 1, Mid, 0));
+        mirrored.Transform(SKMatrix.CreateScale(-1, 1, x, 0));
         p.AddPath(mirrored);
-        return p;
-    }
-
-    public static SKPath Mirror(SKPath path)
-    {
-        var p = new SKPath(path);
-        p.Transform(SKMatrix.CreateScale(-1, 1, Mid, 0));
         return p;
     }
 

@@ -22,8 +22,8 @@ public sealed class Sketch
     /// <summary>Ink drawn above every layer of the part.</summary>
     public InkPen Ink => new(this, int.MaxValue);
 
-    /// <summary>Whether the part gets its ink layer (false for parts that are all soft colour, like blush).</summary>
-    public bool HasInk => _ink.Count > 0;
+    /// <summary>Whether the part gets its ink layer: only when some ink is drawn, not just cleared.</summary>
+    public bool HasInk => _ink.Any(o => o.Paints);
 
     public IReadOnlyList<TintLayer> Layers => _layers;
 
@@ -34,7 +34,7 @@ public sealed class Sketch
         .. HasInk ? [new SubPartSpec(SKColors.White, null, null)] : Array.Empty<SubPartSpec>(),
     ];
 
-    internal void AddInk(int depth, Action<SKCanvas> draw) => _ink.Add(new InkOp(depth, _ink.Count, draw));
+    internal void AddInk(int depth, Action<SKCanvas> draw, bool paints = true) => _ink.Add(new InkOp(depth, _ink.Count, draw, paints));
 
     internal void PaintInk(SKCanvas canvas)
     {
@@ -44,7 +44,7 @@ public sealed class Sketch
         }
     }
 
-    private sealed record InkOp(int Depth, int Order, Action<SKCanvas> Draw);
+    private sealed record InkOp(int Depth, int Order, Action<SKCanvas> Draw, bool Paints);
 }
 
 /// <summary>A sub part's default colour and options.</summary>
@@ -99,7 +99,7 @@ public sealed class TintLayer
             {
                 Brush.Stroke(c, path, Pen.Line, outline);
             }
-        });
+        }, paints: outline > 0);
         return this;
     }
 

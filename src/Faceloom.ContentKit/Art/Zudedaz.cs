@@ -19,8 +19,8 @@ public static class Zudedaz
         var legs = new SKPath();
         for (var i = 0; i < 5; i++)
         {
-            var x = 190 + i * 55f;
-            legs.AddPath(Rotated(Rect(x - 22, 330, x + 22, 470, 22), (i - 2) * 9, x, 330));
+            var x = 184 + i * 58f;
+            legs.AddPath(Rotated(Rect(x - 19, 320, x + 19, 480, 19), (i - 2) * 13, x, 320));
         }
 
         body.Fill(Union(Ellipse(300, 280, 170, 150), legs), Shade.Round);

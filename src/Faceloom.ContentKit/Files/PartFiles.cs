@@ -53,9 +53,12 @@ public static class PartFiles
         var top = Math.Clamp(focus.MidY - srcH / 2, 0, 600 - srcH);
         return Picture.New(w, h, c =>
         {
-            Picture.Card(c, new SKRect(6, 6, w - 6, h - 10), Picture.Lighter(entry.Category.ButtonColour, 0.6f), entry.Category.ButtonColour, 28);
+            var card = new SKRect(6, 6, w - 6, h - 10);
+            Picture.Card(c, card, Picture.Lighter(entry.Category.ButtonColour, 0.6f), entry.Category.ButtonColour, 28);
+            using var clip = Shapes.Rect(card.Left, card.Top, card.Right, card.Bottom, 28);
+            c.ClipPath(clip, antialias: true);
             using var image = SKImage.FromBitmap(look);
-            c.DrawImage(image, new SKRect(0, top, 600, top + srcH), new SKRect(0, 0, w, h), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+            c.DrawImage(image, new SKRect(0, top, 600, top + srcH), card, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
         });
     }
 }

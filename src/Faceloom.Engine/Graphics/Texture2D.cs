@@ -1,3 +1,5 @@
+using Faceloom.Engine.Graphics.Codecs;
+
 namespace Faceloom.Engine;
 
 public enum FilterMode { Point, Bilinear }
@@ -87,6 +89,40 @@ public sealed class Texture2D : Asset
         Pixels[i + 3] = a;
     }
 
+    /// <summary>
+    /// A texture decoded from PNG or JPEG bytes. Throws <see cref="ImageDecodeException"/> when the data is
+    /// not a picture, is damaged, or is larger than the limits (default <see cref="DecodeLimits.Default"/>).
+    /// </summary>
+    public static Texture2D Decode(ReadOnlySpan<byte> data, DecodeLimits? limits = null)
+    {
+        var image = ImageDecoder.Decode(data, limits);
+        return new Texture2D(image.Width, image.Height, image.Rgba);
+    }
+
+    /// <summary>
+    /// Replaces size and pixels with a decoded PNG or JPEG picture. False (with a logged warning and the
+    /// texture unchanged) when the data cannot be decoded or is over the limits.
+    /// </summary>
+    public bool LoadImage(ReadOnlySpan<byte> data, DecodeLimits? limits = null)
+    {
+        try
+        {
+            var image = ImageDecoder.Decode(data, limits);
+            SetPixelData(image.Width, image.Height, image.Rgba);
+            return true;
+        }
+        catch (ImageDecodeException e)
+        {
+            Log.Warning($"Texture {Name}: picture not loaded: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>PNG bytes of the pixels; without alpha the picture is written as RGB.</summary>
+    public byte[] EncodeToPNG(bool withAlpha = true) => PngCodec.Encode(Pixels, Width, Height, withAlpha);
+
+    public byte[] EncodeToJPG(int quality = 90) => JpegCodec.Encode(Pixels, Width, Height, quality);
+
     /// <summary>All pixels, rows from the bottom (the order of <see cref="GetPixel"/>'s y).</summary>
     public Color32[] GetPixels32()
     {
@@ -113,6 +149,15 @@ public sealed class Texture2D : Asset
                 Pixels[dst] = c.R; Pixels[dst + 1] = c.G; Pixels[dst + 2] = c.B; Pixels[dst + 3] = c.A;
             }
         }
+    }
+
+    /// <summary>Rescales the picture in place, nearest-neighbour or bilinear.</summary>
+    public void Resize(int width, int height, bool bilinear = false)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        var scaled = bilinear ? TextureScale.Bilinear(Pixels, Width, Height, width, height) : TextureScale.Point(Pixels, Width, Height, width, height);
+        SetPixelData(width, height, scaled);
     }
 
     /// <summary>Copies a render target's pixels into this texture from its top-left corner, as far as both reach; call Apply afterwards.</summary>

@@ -19,6 +19,7 @@ public sealed class HeadlessHost : IScriptHost
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         World.Screen.Width = Options.Width;
         World.Screen.Height = Options.Height;
+        EventSystem.For(World);
     }
 
     public HostOptions Options { get; }

@@ -27,6 +27,7 @@ public sealed class WindowHost : IScriptHost
     {
         Options = options;
         World = world ?? new World();
+        EventSystem.For(World);
     }
 
     public HostOptions Options { get; }
@@ -87,7 +88,15 @@ public sealed class WindowHost : IScriptHost
             if (Raylib.IsKeyPressed(rk) || Raylib.IsKeyPressedRepeat(rk)) _pressed.Add(k);
             if (Raylib.IsKeyDown(rk)) _held.Add(k);
         }
+        if (PastePressed()) _pressed.Add(Key.Paste);
         Input.ApplyTo(World.Input, pointer, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove(), ReadTypedText(), _pressed, _held);
+    }
+
+    private static bool PastePressed()
+    {
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        return (ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) || (shift && Raylib.IsKeyPressed(KeyboardKey.Insert));
     }
 
     private static string ReadTypedText()

@@ -22,6 +22,9 @@ public sealed class AppInfo
     public string Version { get; set; } = "1.0.0";
 
     public bool IsHeadless { get; set; }
+
+    /// <summary>The user's language, from the culture (or LANG).</summary>
+    public SystemLanguage SystemLanguage { get; set; } = SystemLanguages.Current();
 }
 
 /// <summary>The current world's application facts.</summary>
@@ -32,6 +35,8 @@ public static class Application
     public static void Quit(int exitCode = 0) => A.Quit(exitCode);
     public static string PersistentDataPath => A.PersistentDataPath;
     public static string Version => A.Version;
+    public static SystemLanguage SystemLanguage => A.SystemLanguage;
+    public static OpenUrlResult OpenURL(string url) => UrlOpener.For(World.Require).Open(url);
 }
 
 /// <summary>Pixel size of the screen (the window, or the headless host's fixed size).</summary>
@@ -45,7 +50,11 @@ public sealed class ScreenInfo
     public Rect SafeArea => new(0, 0, Width, Height);
 
     public IReadOnlyList<Rect> Cutouts { get; } = [];
+
+    public ScreenOrientation Orientation => Height >= Width ? ScreenOrientation.Portrait : ScreenOrientation.Landscape;
 }
+
+public enum ScreenOrientation { Portrait, Landscape }
 
 public static class Screen
 {
@@ -54,4 +63,5 @@ public static class Screen
     public static int Height => S.Height;
     public static float Dpi => S.Dpi;
     public static Rect SafeArea => S.SafeArea;
+    public static ScreenOrientation Orientation => S.Orientation;
 }

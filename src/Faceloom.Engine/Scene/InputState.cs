@@ -6,6 +6,9 @@ namespace Faceloom.Engine;
 public enum Key
 {
     None, Enter, Escape, Backspace, Delete, Tab, Left, Right, Up, Down, Home, End, Space,
+
+    /// <summary>The paste shortcut (Ctrl+V or Shift+Insert), reported as one key.</summary>
+    Paste,
 }
 
 /// <summary>

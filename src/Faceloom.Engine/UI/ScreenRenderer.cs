@@ -5,12 +5,20 @@ namespace Faceloom.Engine;
 /// <summary>Draws every canvas of a world: on the GPU into the window, or on the CPU into pixels.</summary>
 public static class ScreenRenderer
 {
-    /// <summary>What the CPU render clears to when the scene has no "Main Camera".</summary>
-    public static readonly Color NeutralBackground = new(0.2f, 0.2f, 0.22f, 1f);
+    /// <summary>What the screen shows behind the canvases when the scene has no "Main Camera" (the window host's clear colour).</summary>
+    public static readonly Color NeutralBackground = Color.FromBytes(40, 40, 48);
 
-    /// <summary>Draws all canvases into the current Raylib frame (between BeginDrawing and EndDrawing).</summary>
+    /// <summary>
+    /// Draws all canvases into the current Raylib frame (between BeginDrawing and EndDrawing, after the
+    /// host's clear), over the background of the "Main Camera" when there is one.
+    /// </summary>
     public static void DrawToWindow(World world)
     {
+        if (MainCameraBackground(world) is { } background)
+        {
+            var (r, g, b, _) = background.ToBytes();
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
+        }
         var layers = CanvasSystem.For(world).BuildScreenLayers(1f);
         RaylibCanvasRenderer.For(world).Draw(layers, world.Screen.Height);
     }
@@ -25,11 +33,15 @@ public static class ScreenRenderer
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         var pixels = new byte[width * height * 4];
-        var background = world.Find("Main Camera")?.GetComponent<Camera>()?.BackgroundColor.WithAlpha(1f) ?? NeutralBackground;
+        var background = MainCameraBackground(world) ?? NeutralBackground;
         CpuRasterizer.Clear(pixels, Color32.From(background));
         var screen = new Rect(0, 0, Math.Max(1, world.Screen.Width), Math.Max(1, world.Screen.Height));
         var layers = CanvasSystem.For(world).BuildScreenLayers(width / screen.Width);
         CpuRasterizer.Draw(layers, pixels, width, height, CanvasSystem.WorldToPixels(screen, width, height));
         return pixels;
     }
+
+    /// <summary>The opaque background of the scene's "Main Camera", if it has one.</summary>
+    private static Color? MainCameraBackground(World world) =>
+        world.Find("Main Camera")?.GetComponent<Camera>() is { Enabled: true, TargetTexture: null } camera ? camera.BackgroundColor.WithAlpha(1f) : null;
 }

@@ -29,6 +29,7 @@ public static class SceneCatalog
         new GameObject("IconTitleStatusManager").AddComponent<IconTitleStatusManager>();
         if (debug) _ = new GameObject(IconStatusManager.DebugRootName) { Tag = IconStatusManager.DebugTag };
         new GameObject("DontDestroyManager").AddComponent<DontDestroyManager>();
+        TitlePlaceholder.Build();
     }
 
     private static void BuildReloadScene()

@@ -107,33 +107,33 @@ public sealed class MaskPainter : Painter
         var parts = new List<SKPath> { Ellipse(x, y, r, r * 0.92f) };
         if (ears)
         {
-            parts.Add(pointy ? Pair2(Poly(P(x - 58, y - 30), P(x - 50, y - 100), P(x - 10, y - 60)), x) : Pair2(Circle(x - 50, y - 56, 24), x));
+            parts.Add(pointy ? PairAbout(Poly(P(x - 58, y - 30), P(x - 50, y - 100), P(x - 10, y - 60)), x) : PairAbout(Circle(x - 50, y - 56, 24), x));
         }
 
         if (longEars)
         {
-            parts.Add(Pair2(Ellipse(x - 28, y - 92, 16, 44), x));
+            parts.Add(PairAbout(Ellipse(x - 28, y - 92, 16, 44), x));
         }
 
         if (frog)
         {
-            parts.Add(Pair2(Circle(x - 34, y - 56, 26), x));
+            parts.Add(PairAbout(Circle(x - 34, y - 56, 26), x));
         }
 
         var shape = Rotated(Union([.. parts]), 14, x, y);
         s.Tint(baseColor).Fill(shape, Shade.Round);
         var marks = new List<SKPath>
         {
-            Pair2(frog ? Circle(x - 34, y - 56, 12) : Blob(P(x - 40, y - 6), P(x - 14, y - 14), P(x - 18, y + 2)), x),
+            PairAbout(frog ? Circle(x - 34, y - 56, 12) : Blob(P(x - 40, y - 6), P(x - 14, y - 14), P(x - 18, y + 2)), x),
         };
         if (horns)
         {
-            marks.Add(Pair2(Poly(P(x - 36, y - 56), P(x - 46, y - 108), P(x - 14, y - 66)), x));
+            marks.Add(PairAbout(Poly(P(x - 36, y - 56), P(x - 46, y - 108), P(x - 14, y - 66)), x));
         }
 
         if (patches)
         {
-            marks.Add(Pair2(Ellipse(x - 26, y - 4, 18, 22), x));
+            marks.Add(PairAbout(Ellipse(x - 26, y - 4, 18, 22), x));
         }
 
         var markLayer = s.Tint(markColor);
@@ -141,17 +141,10 @@ public sealed class MaskPainter : Painter
         markLayer.Ink.Line(Rotated(Curve(P(x - 14, y + 30), P(x, y + 38), P(x + 14, y + 30)), 14, x, y), 4);
         if (whiskers)
         {
-            markLayer.Ink.Line(Rotated(Pair2(Join(Curve(P(x - 60, y + 16), P(x - 36, y + 20)), Curve(P(x - 58, y + 30), P(x - 36, y + 28))), x), 14, x, y), 3);
+            markLayer.Ink.Line(Rotated(PairAbout(Join(Curve(P(x - 60, y + 16), P(x - 36, y + 20)), Curve(P(x - 58, y + 30), P(x - 36, y + 28))), x), 14, x, y), 3);
         }
     }
 
-    /// <summary>The path and its mirror about a vertical line through x.</summary>
-    private static SKPath Pair2(SKPath left, float x)
-    {
-        var mirrored = new SKPath(left);
-        mirrored.Transform(SKMatrix.CreateScale(-1, 1, x, 0));
-        return Join(left, mirrored);
-    }
 }
 
 /// <summary>マスク: face masks over nose and mouth.</summary>

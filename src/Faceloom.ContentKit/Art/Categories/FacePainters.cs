@@ -65,10 +65,16 @@ public sealed class EyePainter : Painter
     private static Action<Sketch> Open(SKColor irisColor, float w, float h, float tilt, float lid, float iris, bool sparkle = false, bool heart = false) => s =>
     {
         const float x = EyeLeftX;
+        var top = EyeY - h + lid;
         var white = Shapes.Rotated(Blob(P(x, EyeY - h), P(x + w, EyeY - h * 0.35f), P(x + w * 0.85f, EyeY + h * 0.6f), P(x, EyeY + h), P(x - w * 0.85f, EyeY + h * 0.6f), P(x - w, EyeY - h * 0.35f)), tilt, x, EyeY);
+        if (lid > 0)
+        {
+            // A heavy lid: the face shows where the upper eye would be.
+            white = Minus(white, Rect(x - w - 10, EyeY - h - 20, x + w + 10, top + 4));
+        }
+
         var ic = P(x + 2, EyeY + h * 0.12f);
         var irisDisc = Circle(ic.X, ic.Y, iris);
-        var top = EyeY - h + lid;
         var lash = Shapes.Rotated(Blob(P(x - w - 9, EyeY - h * 0.45f + lid * 0.5f), P(x - w * 0.6f, top - 6), P(x, top - 9), P(x + w * 0.7f, top - 5), P(x + w + 2, EyeY - h * 0.3f + lid * 0.6f), P(x + w * 0.6f, top + 5), P(x, top + 3), P(x - w * 0.6f, top + 6)), tilt, x, EyeY);
 
         var irisLayer = s.Tint(irisColor);
@@ -78,18 +84,13 @@ public sealed class EyePainter : Painter
         var ink = irisLayer.Ink;
         ink.Fill(Pair(Minus(white, irisDisc)), Palette.White);
         ink.Fill(Pair(Within(Minus(irisDisc, Circle(ic.X, ic.Y, iris - 3.5f)), white)), new SKColor(70, 50, 60, 170));
-        if (lid > 0)
-        {
-            ink.Fill(Pair(Within(Rect(x - w - 10, EyeY - h - 20, x + w + 10, top + 4), white)), Palette.Skin);
-        }
-
         ink.Line(Pair(Curve(P(x - w * 0.55f, EyeY + h * 0.95f), P(x, EyeY + h + 2), P(x + w * 0.55f, EyeY + h * 0.95f))), 3, Pen.Soft);
         s.Tint(Palette.Lash).Fill(Pair(lash), Shade.Flat, 0);
-        s.Ink.Shine(Pair(Circle(ic.X - iris * 0.35f, ic.Y - iris * 0.4f, iris * 0.28f)));
-        s.Ink.Shine(Pair(Circle(ic.X + iris * 0.38f, ic.Y + iris * 0.35f, iris * 0.13f)));
+        s.Ink.Shine(Pair(Within(Circle(ic.X - iris * 0.35f, ic.Y - iris * 0.4f, iris * 0.28f), white)));
+        s.Ink.Shine(Pair(Within(Circle(ic.X + iris * 0.38f, ic.Y + iris * 0.35f, iris * 0.13f), white)));
         if (sparkle)
         {
-            s.Ink.Shine(Pair(Star(ic.X + iris * 0.25f, ic.Y - iris * 0.5f, iris * 0.3f, iris * 0.1f, 4)));
+            s.Ink.Shine(Pair(Within(Star(ic.X + iris * 0.25f, ic.Y - iris * 0.5f, iris * 0.3f, iris * 0.1f, 4), white)));
         }
     };
 

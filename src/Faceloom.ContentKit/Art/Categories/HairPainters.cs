@@ -57,18 +57,6 @@ internal static class Hairdo
         return Join(left, right);
     }
 
-    /// <summary>A few strand lines falling from the crown.</summary>
-    public static SKPath Strands(params float[] xs)
-    {
-        var p = new SKPath();
-        foreach (var x in xs)
-        {
-            p.AddPath(Curve(P(x + (x - 300) * 0.18f, 214), P(x + (x - 300) * 0.08f, 232), P(x, 248)));
-        }
-
-        return p;
-    }
-
     /// <summary>A small bow or scrunchie at a point, for hair ties and clips.</summary>
     public static SKPath Bow(float x, float y, float s)
     {
@@ -89,20 +77,20 @@ public sealed class HairbackPainter : Painter
 
     protected override IReadOnlyList<Action<Sketch>> NormalDesigns =>
     [
-        s => Cut(s, Hairdo.Fringe(372, 372, 232, Hairdo.Tips(5, 278)), 220, 260, 340),
-        s => Cut(s, Hairdo.Fringe(440, 440, 262, Hairdo.Tips(7, 272, 2), lockWidth: 30), 210, 300, 390),
-        s => Cut(s, Hairdo.Fringe(360, 390, 226, [(196, 300), (240, 292), (300, 262), (360, 238), (404, 226)]), 250, 330),
-        s => Cut(s, Hairdo.Fringe(410, 410, 210, [(220, 300), (262, 264), (338, 264), (380, 300)], lockWidth: 40), 300),
-        s => Cut(s, Hairdo.Fringe(350, 350, 228, Hairdo.Tips(6, 268, 16), crown: 14, lockWidth: 28), 230, 290, 360),
-        s => Cut(s, Hairdo.Fringe(380, 380, 240, Hairdo.Tips(8, 270, 6), crown: 8), 215, 300, 385),
+        s => Cut(s, Hairdo.Fringe(372, 372, 232, Hairdo.Tips(5, 278))),
+        s => Cut(s, Hairdo.Fringe(440, 440, 262, Hairdo.Tips(7, 272, 2), lockWidth: 30)),
+        s => Cut(s, Hairdo.Fringe(360, 390, 226, [(196, 300), (240, 292), (300, 262), (360, 238), (404, 226)])),
+        s => Cut(s, Hairdo.Fringe(410, 410, 210, [(220, 300), (262, 264), (338, 264), (380, 300)], lockWidth: 40)),
+        s => Cut(s, Hairdo.Fringe(350, 350, 228, Hairdo.Tips(6, 268, 16), crown: 14, lockWidth: 28)),
+        s => Cut(s, Hairdo.Fringe(380, 380, 240, Hairdo.Tips(8, 270, 6), crown: 8)),
         s =>
         {
-            Cut(s, Hairdo.Fringe(340, 340, 206, Hairdo.Tips(4, 236, 6), lockWidth: 26), 260, 340);
+            Cut(s, Hairdo.Fringe(340, 340, 206, Hairdo.Tips(4, 236, 6), lockWidth: 26));
             s.Layers[0].Fill(Curve(P(300, 124), P(318, 92), P(340, 84), P(326, 102), P(306, 126)), Shade.Soft);
         },
         s =>
         {
-            Cut(s, Hairdo.Fringe(390, 390, 236, Hairdo.Tips(5, 280)), 240, 320);
+            Cut(s, Hairdo.Fringe(390, 390, 236, Hairdo.Tips(5, 280)));
             s.Tint(Palette.Pink).Fill(Rotated(Rect(372, 226, 420, 240, 7), -30, 396, 233), Shade.Soft);
         },
     ];
@@ -111,12 +99,12 @@ public sealed class HairbackPainter : Painter
     [
         s =>
         {
-            Cut(s, Hairdo.Fringe(420, 420, 236, Hairdo.Tips(6, 276, 4)), 230, 300, 370);
+            Cut(s, Hairdo.Fringe(420, 420, 236, Hairdo.Tips(6, 276, 4)));
             s.Tint(Palette.Red).Fill(Hairdo.Bow(402, 168, 34), Shade.Soft);
         },
         s =>
         {
-            Cut(s, Hairdo.Fringe(380, 380, 232, Hairdo.Tips(5, 278)), 230, 330);
+            Cut(s, Hairdo.Fringe(380, 380, 232, Hairdo.Tips(5, 278)));
             var flower = s.Tint(Palette.Lemon);
             for (var i = 0; i < 5; i++)
             {
@@ -127,11 +115,10 @@ public sealed class HairbackPainter : Painter
         },
     ];
 
-    private static void Cut(Sketch s, SKPath shape, params float[] strands)
+    private static void Cut(Sketch s, SKPath shape)
     {
         var hair = s.Tint(Palette.Hair).MaskedBy("faceline");
         hair.Fill(shape);
-        hair.Ink.Line(Within(Hairdo.Strands(strands), shape), 3, Pen.Soft);
         hair.Ink.Line(Hairdo.Shine(), 11, Hairdo.ShineColor);
     }
 }
@@ -161,7 +148,6 @@ public sealed class HairfrontPainter : Painter
         hair.Fill(shape);
         var b = shape.Bounds;
         hair.Soft(Within(Ellipse(300, b.Bottom, b.Width * 0.45f, 50), shape), 232, 14);
-        hair.Ink.Line(Within(Join(Curve(P(190, 300), P(176, 420), P(184, 520)), Curve(P(410, 300), P(424, 420), P(416, 520))), shape), 3, Pen.Soft);
     }
 }
 

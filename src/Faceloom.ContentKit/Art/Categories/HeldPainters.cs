@@ -75,7 +75,7 @@ public sealed class ItemtoolPainter : Painter
     private static void Item(Sketch s, SKColor bodyColor, SKPath body, SKColor headColor, SKPath head)
     {
         var first = s.Tint(bodyColor);
-        if (body.IsLine || !body.Bounds.IsEmpty && IsOpen(body))
+        if (IsOpen(body))
         {
             first.Shadow(body, 10, 255);
         }
@@ -87,6 +87,7 @@ public sealed class ItemtoolPainter : Painter
         s.Tint(headColor).Fill(head, Shade.Round);
     }
 
+    /// <summary>Open paths (sticks and strings) are drawn as thick lines.</summary>
     private static bool IsOpen(SKPath path)
     {
         using var measure = new SKPathMeasure(path, false);
@@ -168,11 +169,11 @@ public sealed class AnimalPainter : Painter
         var head = Ellipse(x, y, r, r * 0.88f);
         var earShape = ears switch
         {
-            Ears.Pointy => Twin(Poly(P(x - 56, y - 20), P(x - 50, y - 92), P(x - 10, y - 56)), x),
-            Ears.Floppy => Twin(Rotated(Ellipse(x - 62, y - 10, 18, 40), 20, x - 62, y - 10), x),
-            Ears.Long => Twin(Ellipse(x - 26, y - 92, 16, 48), x),
-            Ears.Round => Twin(Circle(x - 48, y - 52, 22), x),
-            Ears.Small => Twin(Circle(x - 42, y - 54, 14), x),
+            Ears.Pointy => PairAbout(Poly(P(x - 56, y - 20), P(x - 50, y - 92), P(x - 10, y - 56)), x),
+            Ears.Floppy => PairAbout(Rotated(Ellipse(x - 62, y - 10, 18, 40), 20, x - 62, y - 10), x),
+            Ears.Long => PairAbout(Ellipse(x - 26, y - 92, 16, 48), x),
+            Ears.Round => PairAbout(Circle(x - 48, y - 52, 22), x),
+            Ears.Small => PairAbout(Circle(x - 42, y - 54, 14), x),
             Ears.Tuft => Blob(P(x - 10, y - 56), P(x, y - 92), P(x + 12, y - 60)),
             _ => new SKPath(),
         };
@@ -186,7 +187,7 @@ public sealed class AnimalPainter : Painter
 
         if (patches)
         {
-            marks.Add(Twin(Ellipse(x - 26, y - 2, 16, 20), x));
+            marks.Add(PairAbout(Ellipse(x - 26, y - 2, 16, 20), x));
         }
 
         if (muzzle)
@@ -202,19 +203,13 @@ public sealed class AnimalPainter : Painter
         var accentLayer = s.Tint(accent);
         accentLayer.Fill(Union([.. marks]), Shade.Soft, 2.5f);
         var ink = s.Ink;
-        ink.Fill(Twin(Ellipse(x - 24, y - 2, 7, 9), x), Pen.Line);
-        ink.Shine(Twin(Circle(x - 26, y - 5, 2.5f), x));
+        ink.Fill(PairAbout(Ellipse(x - 24, y - 2, 7, 9), x), Pen.Line);
+        ink.Shine(PairAbout(Circle(x - 26, y - 5, 2.5f), x));
         ink.Fill(ears == Ears.None ? Poly(P(x - 9, y + 12), P(x + 9, y + 12), P(x, y + 26)) : Ellipse(x, y + 14, 7, 5), ears == Ears.None ? Palette.Gold : Pen.Line);
-        ink.Line(Twin(Curve(P(x, y + 18), P(x - 8, y + 26), P(x - 16, y + 22)), x), 3);
-        ink.Fill(Twin(Ellipse(x - 40, y + 16, 10, 6), x), new SKColor(255, 150, 160, 150), 3);
+        ink.Line(PairAbout(Curve(P(x, y + 18), P(x - 8, y + 26), P(x - 16, y + 22)), x), 3);
+        ink.Fill(PairAbout(Ellipse(x - 40, y + 16, 10, 6), x), new SKColor(255, 150, 160, 150), 3);
     }
 
-    private static SKPath Twin(SKPath left, float x)
-    {
-        var mirrored = new SKPath(left);
-        mirrored.Transform(SKMatrix.CreateScale(-1, 1, x, 0));
-        return Join(left, mirrored);
-    }
 }
 
 /// <summary>背景: backgrounds filling the whole icon.</summary>

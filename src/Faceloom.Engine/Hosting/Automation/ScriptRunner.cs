@@ -117,7 +117,7 @@ public sealed class ScriptRunner
                     if (_host.TakeScreenshotError() is { } error) throw new ScriptException(cmd, error);
                     break;
                 case "dump":
-                    WriteWhole(cmd.Arg(0), ObjectLocator.Dump(World));
+                    Storage.AtomicFile.WriteAllBytes(cmd.Arg(0), System.Text.Encoding.UTF8.GetBytes(ObjectLocator.Dump(World)));
                     break;
                 case "load-scene":
                     if (!World.Scenes.Has(cmd.Arg(0))) throw new ScriptException(cmd, $"no scene '{cmd.Arg(0)}'");
@@ -213,14 +213,5 @@ public sealed class ScriptRunner
             }
         }
         throw new ScriptException(cmd, $"no static bool '{spec}'");
-    }
-
-    private static void WriteWhole(string path, string text)
-    {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var tmp = full + ".tmp";
-        File.WriteAllText(tmp, text);
-        File.Move(tmp, full, overwrite: true);
     }
 }

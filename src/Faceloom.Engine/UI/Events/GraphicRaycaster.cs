@@ -22,8 +22,9 @@ internal static class GraphicRaycaster
     public static List<RaycastResult> RaycastAll(World world, Vector2 screenPoint)
     {
         var walk = new Walk(screenPoint);
-        foreach (var root in world.Roots.ToArray())
-            Visit(root.Transform, walk, scope: null, blocks: true, filters: null);
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            Visit(roots[i].Transform, walk, scope: null, blocks: true, filters: null);
         walk.Hits.Sort(static (a, b) =>
         {
             int c = b.Hit.SortingOrder.CompareTo(a.Hit.SortingOrder);
@@ -63,8 +64,9 @@ internal static class GraphicRaycaster
                     walk.Hits.Add((new RaycastResult(g, walk.Point, s.SortingOrder, index), s.Sequence));
             }
         }
-        foreach (var child in t.Children.ToArray())
-            Visit(child, walk, scope, blocks, filters);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+            Visit(children[i], walk, scope, blocks, filters);
     }
 
     private sealed record FilterChain(ICanvasRaycastFilter Filter, FilterChain? Next)

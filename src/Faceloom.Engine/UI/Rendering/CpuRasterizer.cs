@@ -164,29 +164,60 @@ internal static unsafe class CpuRasterizer
         if (rented is not null) System.Buffers.ArrayPool<int>.Shared.Return(rented);
     }
 
-    /// <summary>One row of a one-texel-per-pixel copy, forwards or mirrored; eight transparent texels are skipped at once.</summary>
+    /// <summary>
+    /// One row of a one-texel-per-pixel copy, forwards or mirrored, eight pixels at a time where it pays:
+    /// transparent texels are skipped, opaque untinted ones copied, and over an opaque target the blend
+    /// runs in 16-bit lanes with the same rounding as <see cref="PixelBlend.Over(uint*, uint, in PixelBlend.Tint)"/>.
+    /// </summary>
     private static void PointRun(uint* dst, uint* src, int step, int count, in PixelBlend.Tint tint)
     {
         int i = 0;
         if (Vector256.IsHardwareAccelerated)
         {
             var alpha = Vector256.Create(0xFF000000u);
-            bool copyOpaque = tint.IsWhite;
+            var reverse = Vector256.Create(7u, 6, 5, 4, 3, 2, 1, 0);
+            var tintLanes = Vector256.Create((ushort)tint.R, (ushort)tint.G, (ushort)tint.B, (ushort)tint.A,
+                (ushort)tint.R, (ushort)tint.G, (ushort)tint.B, (ushort)tint.A,
+                (ushort)tint.R, (ushort)tint.G, (ushort)tint.B, (ushort)tint.A,
+                (ushort)tint.R, (ushort)tint.G, (ushort)tint.B, (ushort)tint.A);
             for (; i + 8 <= count; i += 8)
             {
-                var v = Vector256.Load(step > 0 ? src + i : src - i - 7) & alpha;
-                if (v == Vector256<uint>.Zero) continue;
-                if (copyOpaque && v == alpha)
-                {
-                    var texels = Vector256.Load(step > 0 ? src + i : src - i - 7);
-                    if (step < 0) texels = Vector256.Shuffle(texels, Vector256.Create(7u, 6, 5, 4, 3, 2, 1, 0));
-                    texels.Store(dst + i);
-                    continue;
-                }
+                var texels = Vector256.Load(step > 0 ? src + i : src - i - 7);
+                var texelAlpha = texels & alpha;
+                if (texelAlpha == Vector256<uint>.Zero) continue;
+                if (step < 0) texels = Vector256.Shuffle(texels, reverse);
+                if (tint.IsWhite && texelAlpha == alpha) { texels.Store(dst + i); continue; }
+                var target = Vector256.Load(dst + i);
+                if ((target & alpha) == alpha) { BlendOverOpaque(texels, target, tintLanes, tint.IsWhite).Store(dst + i); continue; }
                 for (int k = 0; k < 8; k++) PixelBlend.Over(dst + i + k, src[step * (i + k)], tint);
             }
         }
         for (; i < count; i++) PixelBlend.Over(dst + i, src[step * i], tint);
+    }
+
+    /// <summary>Eight texels (tinted) over eight opaque target pixels: round((s × sa + d × (255 − sa)) / 255), alpha 255.</summary>
+    private static Vector256<uint> BlendOverOpaque(Vector256<uint> texels, Vector256<uint> target, Vector256<ushort> tint, bool untinted)
+    {
+        var (sLo, sHi) = Vector256.Widen(texels.AsByte());
+        var (dLo, dHi) = Vector256.Widen(target.AsByte());
+        if (!untinted)
+        {
+            sLo = Div255(sLo * tint);
+            sHi = Div255(sHi * tint);
+        }
+        var alphaOfPixel = Vector256.Create((ushort)3, 3, 3, 3, 7, 7, 7, 7, 11, 11, 11, 11, 15, 15, 15, 15);
+        var aLo = Vector256.Shuffle(sLo, alphaOfPixel);
+        var aHi = Vector256.Shuffle(sHi, alphaOfPixel);
+        var full = Vector256.Create((ushort)255);
+        var lo = Div255(sLo * aLo + dLo * (full - aLo));
+        var hi = Div255(sHi * aHi + dHi * (full - aHi));
+        return Vector256.Narrow(lo, hi).AsUInt32() | Vector256.Create(0xFF000000u);
+    }
+
+    private static Vector256<ushort> Div255(Vector256<ushort> x)
+    {
+        x += Vector256.Create((ushort)128);
+        return (x + Vector256.ShiftRightLogical(x, 8)) >> 8;
     }
 
     private static void DrawBilinearRows(uint* texels, in Source source, Surface surface, PixelBounds pb, float txAt0, float txStep, float tyAt0, float tyStep, in PixelBlend.Tint tint)

@@ -25,12 +25,27 @@ internal sealed class QuadSink
     /// <summary>Alpha inherited from canvas groups above the graphic.</summary>
     public float InheritedAlpha => _alpha;
 
+    private float _targetPixelsPerUnit;
+
+    /// <summary>
+    /// A local rectangle of a bitmap moved onto whole target pixels: its top-left corner is rounded and its
+    /// size is exactly the bitmap's, so glyphs sample their atlas one texel per pixel.
+    /// </summary>
+    public Rect SnapToPixels(Rect local, int pixelWidth, int pixelHeight)
+    {
+        var topLeft = Vector2.Transform(new Vector2(local.XMin, local.YMax), _matrix) * _targetPixelsPerUnit;
+        float x = MathF.Round(topLeft.X), top = MathF.Round(topLeft.Y);
+        float k = 1f / _targetPixelsPerUnit;
+        return new Rect(x * k, (top - pixelHeight) * k, pixelWidth * k, pixelHeight * k);
+    }
+
     internal void Begin(DrawList list, in Matrix3x2 matrix, Rect? clip, float alpha, float targetPixelsPerUnit)
     {
         _list = list;
         _matrix = matrix;
         _clip = clip;
         _alpha = alpha;
+        _targetPixelsPerUnit = targetPixelsPerUnit;
         float det = MathF.Abs(matrix.M11 * matrix.M22 - matrix.M12 * matrix.M21);
         PixelScale = MathF.Sqrt(det) * targetPixelsPerUnit;
     }

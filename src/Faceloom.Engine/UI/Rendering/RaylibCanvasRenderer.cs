@@ -20,6 +20,7 @@ internal sealed unsafe class RaylibCanvasRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rect? scissor = null;
+        Color32? color = null;
         foreach (var layer in layers)
         {
             var quads = layer.DrawList.Quads;
@@ -33,7 +34,7 @@ internal sealed unsafe class RaylibCanvasRenderer
                 {
                     ref readonly var q = ref quads[i];
                     Rlgl.CheckRenderBatchLimit(4);
-                    Rlgl.Color4ub(q.Color.R, q.Color.G, q.Color.B, q.Color.A);
+                    if (q.Color != color) { Rlgl.Color4ub(q.Color.R, q.Color.G, q.Color.B, q.Color.A); color = q.Color; }
                     Rlgl.TexCoord2f(q.T0.X, q.T0.Y); Rlgl.Vertex2f(q.P0.X, screenHeight - q.P0.Y);
                     Rlgl.TexCoord2f(q.T1.X, q.T1.Y); Rlgl.Vertex2f(q.P1.X, screenHeight - q.P1.Y);
                     Rlgl.TexCoord2f(q.T2.X, q.T2.Y); Rlgl.Vertex2f(q.P2.X, screenHeight - q.P2.Y);
@@ -80,6 +81,10 @@ internal sealed unsafe class RaylibCanvasRenderer
             Raylib.SetTextureWrap(handle, texture.WrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         }
 
-        public void Delete(uint id) => Rlgl.UnloadTexture(id);
+        /// <summary>Frees the GPU copy; after the window closed its GL context is gone, and so is the copy.</summary>
+        public void Delete(uint id)
+        {
+            if (Raylib.IsWindowReady()) Rlgl.UnloadTexture(id);
+        }
     }
 }

@@ -1,10 +1,12 @@
+using System.Numerics;
 using System.Text;
 
 namespace Faceloom.Engine;
 
 /// <summary>
 /// A one-line text entry. A tap focuses it; typed characters (Japanese included) go in at the caret,
-/// Backspace, Delete, Left, Right, Home and End edit and move it, Enter ends the edit and Escape ends it
+/// Backspace, Delete, Left, Right, Home and End edit and move it, Paste inserts the clipboard's text
+/// (without its line breaks), Enter ends the edit and Escape ends it
 /// restoring the text it started with. A tap elsewhere ends the edit too. The character limit counts
 /// characters, a surrogate pair as one.
 /// </summary>
@@ -105,6 +107,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler
 
     private void HandleKeys(InputState input)
     {
+        if (input.IsPressed(Key.Paste)) Insert(ClipboardService.For(World).Text);
         if (input.IsPressed(Key.Backspace) && CaretPosition > 0) RemoveRange(StepBack(CaretPosition), CaretPosition);
         if (input.IsPressed(Key.Delete) && CaretPosition < _text.Length) RemoveRange(CaretPosition, StepForward(CaretPosition));
         if (input.IsPressed(Key.Left)) MoveCaret(StepBack(CaretPosition));
@@ -184,7 +187,20 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler
     {
         if (TextComponent.IsAlive()) TextComponent.Value = _text;
         if (Placeholder.IsAlive()) Placeholder.Enabled = _text.Length == 0;
-        if (Caret.IsAlive()) Caret.Enabled = CaretVisible;
+        if (Caret.IsAlive())
+        {
+            Caret.Enabled = CaretVisible;
+            if (IsFocused && TextComponent.IsAlive()) PlaceCaret(Caret.Transform, TextComponent);
+        }
+    }
+
+    /// <summary>Stands the caret at its index in the laid-out text, one line high, hanging from the line's top.</summary>
+    private void PlaceCaret(RectTransform caret, Text text)
+    {
+        var top = text.Transform.TransformPoint(text.GetCaretPosition(CaretPosition));
+        caret.Pivot = new Vector2(0.5f, 1f);
+        caret.SetSizeWithCurrentAnchors(RectAxis.Vertical, text.LineHeight);
+        caret.Position = new Vector3(top, caret.PositionZ);
     }
 
     private int StepBack(int index) => index >= 2 && char.IsSurrogatePair(_text[index - 2], _text[index - 1]) ? index - 2 : Math.Max(0, index - 1);

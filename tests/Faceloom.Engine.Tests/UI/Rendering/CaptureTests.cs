@@ -51,6 +51,37 @@ public class CaptureTests
         Assert.Equal(new Color32((byte)r, (byte)g, (byte)b, (byte)a), result);
     }
 
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(-1f, false)]
+    [InlineData(1f, true)]
+    [InlineData(-1f, true)]
+    public void Rows_of_many_pixels_blend_exactly_like_single_pixels(float scaleX, bool opaqueUnder)
+    {
+        // Wide rows take the eight-pixel paths; every pixel must still follow the one-pixel rule.
+        var random = new Random(5);
+        Color32 Any(bool opaque) => new((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), opaque ? (byte)255 : (byte)random.Next(256));
+        var under = MakeTexture(24, 3, (_, _) => Any(opaqueUnder));
+        var over = MakeTexture(24, 3, (x, _) => x % 5 == 0 ? default : x % 7 == 0 ? Any(true) : Any(false));
+        var tint = new Color(0.9f, 0.5f, 0.7f, 0.8f);
+        var world = new World();
+        var root = Node(world, "root", null, new Vector2(24, 3));
+        AddImage(Node(world, "under", root.Transform, new Vector2(24, 3)), Sprite.Create(under));
+        var top = Node(world, "over", root.Transform, new Vector2(24, 3));
+        top.Transform.LocalScale = new Vector3(scaleX, 1, 1);
+        AddImage(top, Sprite.Create(over), tint);
+
+        var shot = Capture.RenderSubtreePixels(root.Transform, 24, 3, Color.Clear);
+
+        for (int y = 0; y < 3; y++)
+            for (int x = 0; x < 24; x++)
+            {
+                var texel = At(over, scaleX > 0 ? x : 23 - x, y);
+                var expected = PixelBlend.Over(PixelBlend.Over(default, At(under, x, y), new Color32(255, 255, 255, 255)), texel, Color32.From(tint));
+                Assert.Equal(expected, At(shot, 24, x, y));
+            }
+    }
+
     [Fact]
     public void Div255_rounds_like_the_exact_quotient_over_the_whole_range()
     {
@@ -145,6 +176,23 @@ public class CaptureTests
         shot = Capture.RenderSubtree(root.Transform, 10, Color.Clear);
         Assert.Equal(default, At(shot, 5, 5));
         Assert.Equal(new Color32(9, 9, 9, 255), At(shot, 0, 5));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 2, 5)]  // a 2:1 picture in a square, centred: rows 2..5 of 8
+    [InlineData(0f, 4, 7)]    // pivot at the bottom: rows 4..7
+    public void Preserve_aspect_fits_the_picture_inside_the_rectangle_by_the_pivot(float pivotY, int firstRow, int lastRow)
+    {
+        var world = new World();
+        var root = Node(world, "root", null, new Vector2(8, 8));
+        root.Transform.Pivot = new Vector2(0.5f, pivotY);
+        var image = AddImage(root, Sprite.Create(MakeTexture(4, 2, (_, _) => new Color32(1, 2, 3, 255))));
+        image.PreserveAspect = true;
+
+        var shot = Capture.RenderSubtree(root.Transform, 8, Color.Clear);
+
+        var covered = Enumerable.Range(0, 8).Where(y => At(shot, 4, y).A == 255).ToArray();
+        Assert.Equal(Enumerable.Range(firstRow, lastRow - firstRow + 1), covered);
     }
 
     [Fact]

@@ -157,6 +157,35 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void The_caret_stands_after_the_typed_characters_and_moves_back_with_the_left_key()
+    {
+        var f = new Fixture();
+        f.Focus();
+        var caret = f.Field.Caret!.Transform;
+        float empty = caret.Position.X;
+        f.Ui.Type("ねこ");
+        float afterTwo = caret.Position.X;
+        f.Ui.Press(Key.Left);
+        float afterOne = caret.Position.X;
+        Assert.True(afterTwo > afterOne && afterOne > empty, $"{empty} {afterOne} {afterTwo}");
+        Assert.Equal(f.Field.TextComponent!.LineHeight, caret.Size.Y, 3);
+    }
+
+    [Fact]
+    public void Paste_inserts_the_clipboard_text_at_the_caret_within_the_limit()
+    {
+        var f = new Fixture();
+        f.Field.CharacterLimit = 5;
+        ClipboardService.For(f.Ui.World).Text = "🐈ねこ\nです";
+        f.Focus();
+        f.Ui.Type("a");
+        f.Ui.Press(Key.Home);
+        f.Ui.Press(Key.Paste);
+        Assert.Equal("🐈ねこでa", f.Field.Text);
+        Assert.Equal(["a", "🐈ねこでa"], f.Changes);
+    }
+
+    [Fact]
     public void Control_characters_are_not_typed_into_one_line()
     {
         var f = new Fixture();

@@ -191,6 +191,18 @@ public class RecyclingGridViewTests
     }
 
     [Fact]
+    public void A_change_of_geometry_moves_the_bound_cells_without_binding_them_again()
+    {
+        var f = new Fixture();
+        f.TakeBinds();
+        f.Grid.Spacing = new Vector2(0, 20);
+        f.Ui.Frame();
+        Assert.Equal(new Vector2(0, 80), f.Grid.CellFor(3)!.Transform.WorldRect.Min); // second row, 20 px lower
+        Assert.Equal(Range(0, 8), f.Visible);
+        Assert.Empty(f.TakeBinds());
+    }
+
+    [Fact]
     public void A_failing_bind_is_logged_and_the_other_cells_still_bind()
     {
         var f = new Fixture(count: 0);

@@ -118,7 +118,11 @@ public sealed class RecyclingGridView : Component
             {
                 var cell = _bound[i];
                 if (!cell.IsAlive()) { _bound.RemoveAt(i); continue; }
-                if (cell.ItemIndex >= first && cell.ItemIndex < end && cell.ItemIndex < _staleFrom) continue;
+                if (cell.ItemIndex >= first && cell.ItemIndex < end && cell.ItemIndex < _staleFrom)
+                {
+                    Place(cell); // the geometry may have changed since it was bound
+                    continue;
+                }
                 _bound.RemoveAt(i);
                 _pool.Add(cell);
             }
@@ -143,17 +147,23 @@ public sealed class RecyclingGridView : Component
     private void Bind(int index, GridCell cell)
     {
         cell.ItemIndex = index;
-        var t = cell.Transform;
-        t.AnchorMin = t.AnchorMax = t.Pivot = new Vector2(0, 1);
-        t.SizeDelta = CellSize;
-        int line = index / PerLine, across = index % PerLine;
-        t.AnchoredPosition = Axis == GridAxis.Vertical
-            ? new Vector2(Padding.Left + across * (CellSize.X + Spacing.X), -(Padding.Top + line * Step))
-            : new Vector2(Padding.Left + line * Step, -(Padding.Top + across * (CellSize.Y + Spacing.Y)));
+        Place(cell);
         _bound.Add(cell);
         if (BindCell is null) return;
         try { BindCell(index, cell); }
         catch (Exception e) { World.Logger.Write(LogLevel.Error, $"Binding cell {index} of {Name}: {e}"); }
+    }
+
+    /// <summary>Hangs a cell from the content's top-left corner at its item's line and place in the line.</summary>
+    private void Place(GridCell cell)
+    {
+        var t = cell.Transform;
+        t.AnchorMin = t.AnchorMax = t.Pivot = new Vector2(0, 1);
+        t.SizeDelta = CellSize;
+        int line = cell.ItemIndex / PerLine, across = cell.ItemIndex % PerLine;
+        t.AnchoredPosition = Axis == GridAxis.Vertical
+            ? new Vector2(Padding.Left + across * (CellSize.X + Spacing.X), -(Padding.Top + line * Step))
+            : new Vector2(Padding.Left + line * Step, -(Padding.Top + across * (CellSize.Y + Spacing.Y)));
     }
 
     private GridCell TakeCell(RectTransform content)

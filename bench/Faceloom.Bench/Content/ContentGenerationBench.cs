@@ -1,0 +1,21 @@
+using BenchmarkDotNet.Attributes;
+using Faceloom.ContentKit.Files;
+
+namespace Faceloom.Bench.Content;
+
+/// <summary>Writing the whole sample content set (goal: under 30 s and under 60 MB on the team's machines).</summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 3)]
+public class ContentGenerationBench
+{
+    private string _folder = "";
+
+    [IterationSetup]
+    public void CreateFolder() => _folder = Directory.CreateTempSubdirectory("faceloom-bench-content-").FullName;
+
+    [IterationCleanup]
+    public void DeleteFolder() => Directory.Delete(_folder, recursive: true);
+
+    [Benchmark]
+    public void WriteSampleContent() => ContentWriter.Write(_folder);
+}

@@ -1,0 +1,54 @@
+using System.Net;
+
+namespace Faceloom.Engine.Net;
+
+/// <summary>What one GET brought back, before it is published on the main thread.</summary>
+internal sealed record FetchOutcome(WebRequestResult Result, long StatusCode, string? Error, byte[] Body)
+{
+    public static FetchOutcome Aborted { get; } = new(WebRequestResult.ConnectionError, 0, "Request aborted", []);
+}
+
+/// <summary>The HTTP client shared by every request of the process (connections are pooled; it holds no app state).</summary>
+internal static class WebClient
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(100);
+
+    private static readonly HttpClient s_client = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        AutomaticDecompression = DecompressionMethods.All,
+    })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+    };
+
+    public static async Task<FetchOutcome> FetchAsync(string url, int timeoutSeconds, CancellationToken abort)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return new(WebRequestResult.ConnectionError, 0, $"Cannot request this address: {url}", []);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
+        limit.CancelAfter(timeoutSeconds > 0 ? TimeSpan.FromSeconds(timeoutSeconds) : DefaultTimeout);
+        long status = 0;
+        try
+        {
+            using var response = await s_client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+            status = (long)response.StatusCode;
+            byte[] body = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
+            return status >= 400
+                ? new(WebRequestResult.ProtocolError, status, $"HTTP/{response.Version} {status} {response.ReasonPhrase}", body)
+                : new(WebRequestResult.Success, status, null, body);
+        }
+        catch (OperationCanceledException) when (abort.IsCancellationRequested)
+        {
+            return FetchOutcome.Aborted;
+        }
+        catch (OperationCanceledException)
+        {
+            return new(WebRequestResult.ConnectionError, status, "Request timeout", []);
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException)
+        {
+            return new(WebRequestResult.ConnectionError, status, e.Message, []);
+        }
+    }
+}

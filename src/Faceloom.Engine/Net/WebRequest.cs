@@ -1,0 +1,116 @@
+using System.Text;
+
+namespace Faceloom.Engine.Net;
+
+public enum WebRequestResult { InProgress, Success, ConnectionError, ProtocolError, DataProcessingError }
+
+/// <summary>
+/// An HTTP GET whose outcome becomes visible on the engine's main thread: send it, yield the returned operation in a
+/// routine (or await it), then read <see cref="Result"/>, <see cref="ResponseCode"/>, <see cref="Error"/> and the body.
+/// It is aborted when its owner is destroyed, when <see cref="Abort"/> is called, or when it is disposed.
+/// </summary>
+public class WebRequest : IDisposable
+{
+    private readonly CancellationTokenSource _abort = new();
+    private CancellationTokenSource? _ownerLink;
+    private WebRequestOperation? _operation;
+
+    protected WebRequest(string url) => Url = url;
+
+    public static WebRequest Get(string url) => new(url);
+
+    /// <summary>A GET whose body is decoded as a picture (PNG or JPEG) off the main thread.</summary>
+    public static PictureRequest GetPicture(string url, Graphics.Codecs.DecodeLimits? limits = null) => new(url, limits);
+
+    public string Url { get; }
+
+    /// <summary>Seconds before the request gives up with a connection error; 0 leaves it to the HTTP layer (100 s).</summary>
+    public int Timeout { get; set; }
+
+    public WebRequestResult Result { get; private set; } = WebRequestResult.InProgress;
+
+    public bool IsDone => Result != WebRequestResult.InProgress;
+
+    /// <summary>The HTTP status code; 0 when no response arrived.</summary>
+    public long ResponseCode { get; private set; }
+
+    /// <summary>What went wrong, for the log; null on success.</summary>
+    public string? Error { get; private set; }
+
+    public byte[] Data { get; private set; } = [];
+
+    /// <summary>The body as UTF-8 text.</summary>
+    public string Text => Encoding.UTF8.GetString(Data);
+
+    /// <summary>Starts the request; its completion is posted to the current world's main thread.</summary>
+    /// <param name="owner">When given, the request is aborted as soon as this component is destroyed.</param>
+    public WebRequestOperation SendWebRequest(Component? owner = null)
+    {
+        if (_operation is not null) throw new InvalidOperationException("The request was already sent");
+        var world = World.Require;
+        _operation = new WebRequestOperation(this);
+        if (owner is not null) _ownerLink = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, owner.DestroyCancellationToken);
+        _ = RunAsync(world, _ownerLink?.Token ?? _abort.Token);
+        return _operation;
+    }
+
+    public void Abort()
+    {
+        if (!_abort.IsCancellationRequested) _abort.Cancel();
+    }
+
+    public void Dispose()
+    {
+        Abort();
+        _ownerLink?.Dispose();
+        _abort.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>
+    /// Works on a successful body off the main thread (pictures decode here) and returns what publishes the result on
+    /// the main thread; an exception makes the request a data processing error.
+    /// </summary>
+    private protected virtual Action? ProcessBody(byte[] body) => null;
+
+    private async Task RunAsync(World world, CancellationToken cancel)
+    {
+        var outcome = await WebClient.FetchAsync(Url, Timeout, cancel).ConfigureAwait(false);
+        Action? publish = null;
+        if (outcome.Result == WebRequestResult.Success)
+        {
+            try { publish = ProcessBody(outcome.Body); }
+            catch (Exception e) { outcome = outcome with { Result = WebRequestResult.DataProcessingError, Error = e.Message }; }
+        }
+        world.Tasks.Post(_ => Complete(outcome, publish, cancel), null);
+    }
+
+    /// <summary>On the main thread: publishes the outcome and releases the waiters. An abort wins over a late answer.</summary>
+    private void Complete(FetchOutcome outcome, Action? publish, CancellationToken cancel)
+    {
+        bool aborted = cancel.IsCancellationRequested;
+        if (aborted) outcome = FetchOutcome.Aborted;
+        else publish?.Invoke();
+        Data = outcome.Body;
+        ResponseCode = outcome.StatusCode;
+        Error = outcome.Error;
+        Result = outcome.Result;
+        _operation!.Finish(aborted);
+    }
+}
+
+/// <summary>A GET of a picture: <see cref="Image"/> holds it decoded after success.</summary>
+public sealed class PictureRequest : WebRequest
+{
+    private readonly Graphics.Codecs.DecodeLimits? _limits;
+
+    internal PictureRequest(string url, Graphics.Codecs.DecodeLimits? limits) : base(url) => _limits = limits;
+
+    public Graphics.Codecs.DecodedImage? Image { get; private set; }
+
+    private protected override Action ProcessBody(byte[] body)
+    {
+        var image = Graphics.Codecs.ImageDecoder.Decode(body, _limits);
+        return () => Image = image;
+    }
+}

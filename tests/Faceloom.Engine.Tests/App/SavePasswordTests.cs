@@ -1,0 +1,60 @@
+using Faceloom.Engine.Tests.Storage;
+
+namespace Faceloom.Engine.Tests.App;
+
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class SavePasswordTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_configured_password_is_used_and_no_file_is_made()
+    {
+        Assert.Equal("configured-pass", SavePassword.Resolve("configured-pass", _folder.Path));
+        Assert.Empty(_folder.Files());
+    }
+
+    [Fact]
+    public void Without_a_setting_a_random_password_is_made_once_in_a_file_only_the_user_can_read()
+    {
+        string first = SavePassword.Resolve(null, _folder.Path);
+        Assert.Equal(SavePassword.GeneratedLength, first.Length);
+        Assert.All(first, c => Assert.True(char.IsAsciiLetterOrDigit(c)));
+        Assert.Equal(first, SavePassword.Resolve("", _folder.Path));
+        Assert.Equal(["secrets/save-password"], _folder.Files());
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(_folder["secrets/save-password"]));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(_folder["secrets"]));
+
+        using var other = new TempFolder();
+        Assert.NotEqual(first, SavePassword.Resolve(null, other.Path));
+    }
+
+    [Fact]
+    public void A_secrets_folder_with_wider_rights_is_narrowed()
+    {
+        Directory.CreateDirectory(_folder["secrets"]);
+        File.SetUnixFileMode(_folder["secrets"], (UnixFileMode)0b111_101_101);
+        SavePassword.Resolve(null, _folder.Path);
+        Assert.Equal((UnixFileMode)0b111_000_000, File.GetUnixFileMode(_folder["secrets"]));
+    }
+
+    [Fact]
+    public void Processes_racing_to_make_the_password_all_get_the_same_one()
+    {
+        var results = new string[8];
+        Parallel.For(0, results.Length, i => results[i] = SavePassword.Resolve(null, _folder.Path));
+        Assert.Single(results.Distinct());
+        Assert.Equal(["secrets/save-password"], _folder.Files());
+    }
+
+    [Fact]
+    public void The_world_password_follows_its_settings_and_data_folder()
+    {
+        var world = new World();
+        world.App.PersistentDataPath = _folder.Path;
+        string made = SavePassword.For(world);
+        Assert.Equal(made, File.ReadAllText(_folder["secrets/save-password"]));
+    }
+}

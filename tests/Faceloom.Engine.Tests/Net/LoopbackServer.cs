@@ -1,0 +1,49 @@
+using Faceloom.Engine.Graphics.Codecs;
+using Faceloom.Engine.Tests.Codecs;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace Faceloom.Engine.Tests.Net;
+
+/// <summary>A Kestrel server on 127.0.0.1 with a free port, answering the cases the web request tests need.</summary>
+public sealed class LoopbackServer : IAsyncLifetime
+{
+    private WebApplication? _app;
+    private int _slowAborted;
+
+    public static byte[] Picture { get; } = PngCodec.Encode(TestPictures.Icon(20, 10), 20, 10);
+
+    public string BaseUrl { get; private set; } = "";
+
+    /// <summary>How many requests to /slow the server saw aborted by the client.</summary>
+    public int SlowAborted => Volatile.Read(ref _slowAborted);
+
+    public async Task InitializeAsync()
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        builder.Logging.ClearProviders();
+        _app = builder.Build();
+        _app.MapGet("/text", () => "こんにちは");
+        _app.MapGet("/echo/{n:int}", (int n) => $"n={n}");
+        _app.MapGet("/missing", () => Results.Text("no such file", statusCode: 404));
+        _app.MapGet("/error", () => Results.Text("boom", statusCode: 500));
+        _app.MapGet("/picture.png", () => Results.Bytes(Picture, "image/png"));
+        _app.MapGet("/broken.png", () => Results.Bytes("not a picture"u8.ToArray(), "image/png"));
+        _app.MapGet("/slow", async (HttpContext context) =>
+        {
+            try { await Task.Delay(TimeSpan.FromSeconds(30), context.RequestAborted); }
+            catch (OperationCanceledException) { Interlocked.Increment(ref _slowAborted); }
+            return "late";
+        });
+        await _app.StartAsync();
+        BaseUrl = _app.Urls.First();
+    }
+
+    public async Task DisposeAsync()
+    {
+        if (_app is not null) await _app.DisposeAsync();
+    }
+}

@@ -1,0 +1,216 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Faceloom.Engine.Graphics.Codecs;
+using Faceloom.Engine.Net;
+using Faceloom.Engine.Tests.Scene;
+using WebRequest = Faceloom.Engine.Net.WebRequest;
+
+namespace Faceloom.Engine.Tests.Net;
+
+public sealed class WebRequestTests(LoopbackServer server) : IClassFixture<LoopbackServer>
+{
+    private readonly World _world = new();
+
+    /// <summary>Runs frames until the condition holds; fails after ten seconds of real time.</summary>
+    private void TickUntil(Func<bool> done)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "timed out waiting");
+            _world.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    private static void WaitUntil(Func<bool> done)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "timed out waiting");
+            Thread.Sleep(2);
+        }
+    }
+
+    [Fact]
+    public void A_routine_yields_on_a_text_download_and_reads_it_on_the_main_thread()
+    {
+        var owner = new GameObject(_world, "loader").AddComponent<Runner>();
+        int mainThread = Environment.CurrentManagedThreadId;
+        var seen = new List<string>();
+        IEnumerator Download()
+        {
+            using var request = WebRequest.Get(server.BaseUrl + "/text");
+            yield return request.SendWebRequest(owner);
+            seen.Add($"{request.Result} {request.ResponseCode} {request.Text} {request.Error ?? "no error"} {Environment.CurrentManagedThreadId == mainThread}");
+        }
+        var routine = owner.StartCoroutine(Download());
+        TickUntil(() => routine.IsDone);
+        Assert.Equal(["Success 200 こんにちは no error True"], seen);
+    }
+
+    [Fact]
+    public void The_outcome_becomes_visible_only_when_the_main_thread_runs_a_frame()
+    {
+        using var request = WebRequest.Get(server.BaseUrl + "/text");
+        var operation = request.SendWebRequest();
+        WaitUntil(() => _world.Tasks.PendingCount > 0); // the answer is in and its completion posted
+        Assert.False(request.IsDone);
+        Assert.Equal(WebRequestResult.InProgress, request.Result);
+        Assert.True(operation.KeepWaiting);
+        _world.Step();
+        Assert.True(request.IsDone);
+        Assert.Equal("こんにちは", request.Text);
+    }
+
+    [Theory]
+    [InlineData("/missing", 404, "no such file")]
+    [InlineData("/error", 500, "boom")]
+    public void Error_statuses_are_protocol_errors_with_their_code_and_body(string path, int code, string body)
+    {
+        using var request = WebRequest.Get(server.BaseUrl + path);
+        request.SendWebRequest();
+        TickUntil(() => request.IsDone);
+        Assert.Equal(WebRequestResult.ProtocolError, request.Result);
+        Assert.Equal(code, request.ResponseCode);
+        Assert.Equal(body, request.Text);
+        Assert.Contains(code.ToString(System.Globalization.CultureInfo.InvariantCulture), request.Error);
+    }
+
+    [Fact]
+    public void A_request_over_its_time_out_is_a_connection_error()
+    {
+        using var request = WebRequest.Get(server.BaseUrl + "/slow");
+        request.Timeout = 1;
+        request.SendWebRequest();
+        TickUntil(() => request.IsDone);
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.Equal("Request timeout", request.Error);
+        Assert.Equal(0, request.ResponseCode);
+    }
+
+    [Fact]
+    public void Destroying_the_owner_aborts_the_request_and_cancels_its_task()
+    {
+        var owner = new GameObject(_world, "scene object").AddComponent<Runner>();
+        int abortedBefore = server.SlowAborted;
+        using var request = WebRequest.Get(server.BaseUrl + "/slow");
+        var task = request.SendWebRequest(owner).Task;
+        _world.Step(3);
+        EngineObject.DestroyImmediate(owner.GameObject);
+        TickUntil(() => request.IsDone);
+
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.Equal("Request aborted", request.Error);
+        Assert.True(task.IsCanceled);
+        WaitUntil(() => server.SlowAborted > abortedBefore);
+    }
+
+    [Fact]
+    public void Abort_and_dispose_end_a_running_request()
+    {
+        var aborted = WebRequest.Get(server.BaseUrl + "/slow");
+        aborted.SendWebRequest();
+        aborted.Abort();
+        TickUntil(() => aborted.IsDone);
+        Assert.Equal("Request aborted", aborted.Error);
+
+        var disposed = WebRequest.Get(server.BaseUrl + "/slow");
+        var task = disposed.SendWebRequest().Task;
+        disposed.Dispose();
+        TickUntil(() => task.IsCompleted);
+        Assert.True(task.IsCanceled);
+    }
+
+    [Fact]
+    public void Concurrent_requests_awaited_from_tasks_each_get_their_own_answer_on_the_main_thread()
+    {
+        int mainThread = Environment.CurrentManagedThreadId;
+        var answers = new string[16];
+        var threads = new List<int>();
+        async Task Fetch(int n)
+        {
+            using var request = WebRequest.Get($"{server.BaseUrl}/echo/{n}");
+            await request.SendWebRequest();
+            threads.Add(Environment.CurrentManagedThreadId);
+            answers[n] = request.Text;
+        }
+        Task all = null!;
+        _world.Run(() => all = Task.WhenAll(Enumerable.Range(0, answers.Length).Select(Fetch)));
+        TickUntil(() => all.IsCompleted);
+        Assert.True(all.IsCompletedSuccessfully);
+        Assert.Equal(Enumerable.Range(0, answers.Length).Select(n => $"n={n}"), answers);
+        Assert.All(threads, t => Assert.Equal(mainThread, t));
+    }
+
+    [Fact]
+    public void A_picture_download_gives_the_decoded_image()
+    {
+        using var request = WebRequest.GetPicture(server.BaseUrl + "/picture.png");
+        request.SendWebRequest();
+        TickUntil(() => request.IsDone);
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.Equal(PngCodec.Decode(LoopbackServer.Picture).Rgba, request.Image!.Rgba);
+    }
+
+    [Theory]
+    [InlineData("/broken.png", null)]
+    [InlineData("/picture.png", 10)] // over a 10-pixel-wide limit
+    public void A_picture_that_does_not_decode_is_a_data_processing_error(string path, int? maxWidth)
+    {
+        var limits = maxWidth is { } w ? new DecodeLimits(w, 100, 10_000) : null;
+        using var request = WebRequest.GetPicture(server.BaseUrl + path, limits);
+        request.SendWebRequest();
+        TickUntil(() => request.IsDone);
+        Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
+        Assert.Equal(200, request.ResponseCode);
+        Assert.Null(request.Image);
+        Assert.False(string.IsNullOrEmpty(request.Error));
+    }
+
+    [Fact]
+    public void A_picture_answered_with_404_has_no_image()
+    {
+        using var request = WebRequest.GetPicture(server.BaseUrl + "/missing");
+        request.SendWebRequest();
+        TickUntil(() => request.IsDone);
+        Assert.Equal((WebRequestResult.ProtocolError, 404L), (request.Result, request.ResponseCode));
+        Assert.Null(request.Image);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("not an address")]
+    public void Addresses_that_are_not_http_are_connection_errors(string url)
+    {
+        using var request = WebRequest.Get(url);
+        request.SendWebRequest();
+        TickUntil(() => request.IsDone);
+        Assert.Equal((WebRequestResult.ConnectionError, 0L), (request.Result, request.ResponseCode));
+    }
+
+    [Fact]
+    public void A_closed_port_is_a_connection_error()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        using var request = WebRequest.Get($"http://127.0.0.1:{port}/text");
+        request.SendWebRequest();
+        TickUntil(() => request.IsDone);
+        Assert.Equal((WebRequestResult.ConnectionError, 0L), (request.Result, request.ResponseCode));
+        Assert.NotNull(request.Error);
+    }
+
+    [Fact]
+    public void A_request_is_sent_once()
+    {
+        using var request = WebRequest.Get(server.BaseUrl + "/text");
+        request.SendWebRequest();
+        Assert.Throws<InvalidOperationException>(() => { request.SendWebRequest(); });
+    }
+}

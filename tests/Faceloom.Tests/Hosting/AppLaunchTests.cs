@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using Faceloom.Engine;
+using Xunit.Abstractions;
+
+namespace Faceloom.Tests.Hosting;
+
+/// <summary>Launches the real app process with an automation script, in a window and headless.</summary>
+public class AppLaunchTests(ITestOutputHelper output)
+{
+    private static string AppDll => Path.Combine(AppContext.BaseDirectory, "Faceloom.dll");
+
+    private (int Code, string Errors, string Dir) RunApp(string script, params string[] args)
+    {
+        var dir = Directory.CreateTempSubdirectory("faceloom-launch-").FullName;
+        var scriptPath = Path.Combine(dir, "script.txt");
+        File.WriteAllText(scriptPath, script.Replace("{dir}", dir));
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(AppDll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(Path.Combine(dir, "data"));
+        start.ArgumentList.Add("--script");
+        start.ArgumentList.Add(scriptPath);
+        using var p = Process.Start(start)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the app did not finish its script in time");
+        output.WriteLine(errors.Result);
+        return (p.ExitCode, errors.Result, dir);
+    }
+
+    private static int DistinctColours(string png)
+    {
+        var image = Texture2D.Decode(File.ReadAllBytes(png));
+        return Enumerable.Range(0, image.Width * image.Height).Select(i => BitConverter.ToInt32(image.Pixels, i * 4)).Distinct().Count();
+    }
+
+    [Fact]
+    public void The_window_opens_on_the_title_and_a_script_screenshot_is_not_blank()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("No DISPLAY: the window check needs an X display (test.sh starts Xvfb).");
+            return;
+        }
+        var (code, errors, dir) = RunApp("wait-scene TitleScene 20\nframes 10\nshot {dir}/title.png\nquit 0\n");
+        Assert.True(code == 0, errors);
+        Assert.True(DistinctColours(Path.Combine(dir, "title.png")) > 20, "the window screenshot is blank");
+    }
+
+    [Fact]
+    public void A_failing_script_line_ends_the_headless_app_with_code_2()
+    {
+        var (code, errors, _) = RunApp("wait-scene TitleScene 20\ntap NoSuchButton\nquit 0\n", "--headless");
+        Assert.Equal(2, code);
+        Assert.Contains("no active object 'NoSuchButton'", errors);
+    }
+}
