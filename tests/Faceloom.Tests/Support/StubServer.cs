@@ -13,7 +13,7 @@ namespace Faceloom.Tests.Support;
 public sealed class StubServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
-    private readonly ConcurrentDictionary<string, (int Status, byte[] Body)> _answers = new();
+    private readonly ConcurrentDictionary<string, (int Status, byte[] Body, int DelayMs)> _answers = new();
     private readonly ConcurrentDictionary<string, int> _hits = new();
 
     private StubServer(WebApplication app, string origin)
@@ -23,6 +23,9 @@ public sealed class StubServer : IAsyncDisposable
     }
 
     public string Origin { get; }
+
+    /// <summary>The path of a file under the content base of release builds.</summary>
+    public static string ReleasePath(string tail) => "/faceloom/v20220310/release/" + tail;
 
     public static async Task<StubServer> StartAsync()
     {
@@ -35,7 +38,8 @@ public sealed class StubServer : IAsyncDisposable
         {
             string path = context.Request.Path.Value ?? "";
             stub!._hits.AddOrUpdate(path, 1, (_, n) => n + 1);
-            if (!stub._answers.TryGetValue(path, out var answer)) answer = (404, []);
+            if (!stub._answers.TryGetValue(path, out var answer)) answer = (404, [], 0);
+            if (answer.DelayMs > 0) await Task.Delay(answer.DelayMs, context.RequestAborted);
             context.Response.StatusCode = answer.Status;
             await context.Response.Body.WriteAsync(answer.Body);
         });
@@ -45,9 +49,10 @@ public sealed class StubServer : IAsyncDisposable
         return stub;
     }
 
-    public void Answer(string path, int status, string body) => _answers[path] = (status, System.Text.Encoding.UTF8.GetBytes(body));
+    public void Answer(string path, int status, string body) => Answer(path, status, System.Text.Encoding.UTF8.GetBytes(body));
 
-    public void Answer(string path, int status, byte[] body) => _answers[path] = (status, body);
+    /// <param name="delayMs">How long the server waits before it answers.</param>
+    public void Answer(string path, int status, byte[] body, int delayMs = 0) => _answers[path] = (status, body, delayMs);
 
     public int Hits(string path) => _hits.GetValueOrDefault(path);
 
