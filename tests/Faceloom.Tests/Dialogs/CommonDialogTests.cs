@@ -173,7 +173,7 @@ public sealed class CommonDialogTests(SampleServerFixture server)
         Assert.Equal("IconSelectScene", app.World.Scenes.ActiveSceneName);
         var alert = EngineObject.FindObjectOfType<NativeAlert>()!;
         Assert.Equal(["キャッシュクリア", "キャッシュクリアしました。", "とじる"],
-            alert.GetComponentsInChildren<Text>().Select(t => t.Value).Where(v => v.Length > 0));
+            alert.GetComponentsInChildren<Text>().Where(t => !t.Name.EndsWith("Shadow", StringComparison.Ordinal)).Select(t => t.Value));
         app.Host.Tap(alert._button!.GameObject);
         app.Host.Step();
         Assert.Equal("TitleScene", app.World.Scenes.ActiveSceneName);
