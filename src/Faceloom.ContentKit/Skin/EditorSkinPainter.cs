@@ -33,6 +33,7 @@ public static class EditorSkinPainter
         pictures[SkinNames.EditorToolBarShort] = () => ToolBar(172);
         pictures[SkinNames.EditorToolBarLong] = () => ToolBar(252);
         pictures[SkinNames.EditorFrameOverlay] = FrameOverlay;
+        EditorColourSkinPainter.AddTo(pictures);
     }
 
     /// <summary>An orange ring round the chosen part's cell with a small tick in its corner.</summary>

@@ -23,4 +23,23 @@ public static class ButtonPictures
         float longer = MathF.Max(size.X, size.Y);
         if (longer > 0) image.Transform.SizeDelta = size * (side / longer);
     }
+
+    /// <summary>Takes a downloaded picture off the image and frees it with its sprite; nothing when there is none.</summary>
+    public static void Release(Image image, ref Texture2D? picture)
+    {
+        if (picture is null) return;
+        var sprite = image.Sprite;
+        image.Sprite = null;
+        EngineObject.Destroy(sprite);
+        EngineObject.Destroy(picture);
+        picture = null;
+    }
+
+    /// <summary>Scales a grid cell in from nothing, later for later numbers: 0.05 s more for every five.</summary>
+    public static void PopIn(RectTransform cell, int number)
+    {
+        cell.DOKill();
+        cell.LocalScale = Vector3.Zero;
+        cell.DOScale(1f, 0.5f).SetEase(Ease.OutBack).SetDelay(number / 5 * 0.05f);
+    }
 }

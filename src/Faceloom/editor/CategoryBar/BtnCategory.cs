@@ -66,8 +66,7 @@ public class BtnCategory : TovarindleBtn
         var model = IconPartsInfoManager.Instance;
         if (FindObjectOfType<ColorEditManager>() is { IsColorEdit: true } && GameObject.Find(EditorRules.RootName(name)) is null)
         {
-            IconStatusManager.OpenDialog(CanvasPopUpCautionSelectParts.Template, "CanvasPopUpCautionSelectParts")
-                ?.GetComponent<CanvasPopUpCautionSelectParts>()?.Init(name);
+            CanvasPopUpCautionSelectParts.Show(name);
             return;
         }
         if (model is not null) model.SelectCategoryNumDic[category.ObjectGroupNum] = CategoryNum;

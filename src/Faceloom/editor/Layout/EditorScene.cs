@@ -24,6 +24,7 @@ public static class EditorScene
         world.Scenes.Register(SceneName, Build);
         world.Resources.RegisterAsset(BtnParts.ReviewTextSprite, () => AppSkin.Sprite(SkinNames.EditorReviewBadge) ?? (object)SkinNames.EditorReviewBadge);
         if (!world.Resources.Has(CanvasLoading.Template)) world.Resources.Register(CanvasLoading.Template, CanvasLoading.BuildTemplate);
+        ColourEditorBuilder.Install(world);
     }
 
     private static void Build()
@@ -36,20 +37,17 @@ public static class EditorScene
         var stage = StageBuilder.Build(root);
         var panel = PartsPanelBuilder.Build(root);
         HeaderBuilder.Build(root);
-        var picker = HiddenColourPicker(root);
         var loading = Resources.Instantiate(CanvasLoading.Template)?.GetComponent<CanvasLoading>();
 
         var managers = new GameObject("IconMakeManagersGO");
         var controller = managers.AddComponent<IconMakeStatusManager>();
-        controller._picker = picker;
+        controller._picker = ColourEditorBuilder.Build(root, stage, managers);
         controller._targetCanvas = canvas;
         controller._targetCamera = camera;
         controller._canvasLoading = loading;
         controller._copyTargetGO = stage.Frame;
         managers.AddComponent<CharaPartsManager>();
         managers.AddComponent<HistoryManager>();
-        managers.AddComponent<SubPartsManager>();
-        managers.AddComponent<ColorEditManager>().ColorPicker = picker;
         managers.AddComponent<PartsBtnEditorManager>();
 
         var panelController = managers.AddComponent<IconSetManager>();
@@ -64,13 +62,5 @@ public static class EditorScene
         groupSwitch._spFaceOff = AppSkin.Sprite(SkinNames.EditorFaceOff);
         groupSwitch._spClothOn = AppSkin.Sprite(SkinNames.EditorClothOn);
         groupSwitch._spClothOff = AppSkin.Sprite(SkinNames.EditorClothOff);
-    }
-
-    /// <summary>The colour picker the layers can follow; the colour panel around it comes with the colour editor.</summary>
-    private static ColorPicker HiddenColourPicker(GameObject root)
-    {
-        var colourEditRoot = UiFactory.Child(root, "ColorEditRootGO", System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
-        colourEditRoot.SetActive(false);
-        return UiFactory.Child(colourEditRoot, "ColorPickGO", System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero).AddComponent<ColorPicker>();
     }
 }

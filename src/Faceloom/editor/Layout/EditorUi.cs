@@ -13,6 +13,18 @@ internal static class EditorUi
     public const float StageHeight = 472;
     public const float PanelTop = HeaderHeight + StageHeight;
 
+    /// <summary>An object over the whole screen below the stage.</summary>
+    public static GameObject BelowStage(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.AnchorMin = Vector2.Zero;
+        go.Transform.AnchorMax = Vector2.One;
+        go.Transform.OffsetMin = Vector2.Zero;
+        go.Transform.OffsetMax = new Vector2(0, -PanelTop);
+        return go;
+    }
+
     /// <summary>A band across the whole width, <paramref name="top"/> units below the parent's top edge.</summary>
     public static GameObject TopBand(GameObject parent, string name, float top, float height) =>
         Anchored(parent, name, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -top), new Vector2(0, height));
@@ -50,5 +62,20 @@ internal static class EditorUi
         var image = UiFactory.Picture(parent, name, skinName, position, size);
         image.RaycastTarget = false;
         return image;
+    }
+
+    /// <summary>A vertical recycling grid clipped to the area, which takes the drags that scroll it.</summary>
+    public static RecyclingGridView ScrollingGrid(GameObject area, Vector2 cellSize, float spacing)
+    {
+        area.AddComponent<RectMask2D>();
+        area.AddComponent<Image>().Color = Color.Clear;
+        var content = new GameObject("content");
+        content.Transform.SetParent(area.Transform, false);
+        var grid = area.AddComponent<RecyclingGridView>();
+        grid.Scroll.Content = content.Transform;
+        grid.Axis = GridAxis.Vertical;
+        grid.CellSize = cellSize;
+        grid.Spacing = new Vector2(spacing, spacing);
+        return grid;
     }
 }

@@ -22,12 +22,7 @@ internal static class PartsPanelBuilder
 
     public static PartsPanel Build(GameObject root)
     {
-        var panel = new GameObject(IconSetManager.PartsEditorRootName);
-        panel.Transform.SetParent(root.Transform, false);
-        panel.Transform.AnchorMin = Vector2.Zero;
-        panel.Transform.AnchorMax = Vector2.One;
-        panel.Transform.OffsetMin = Vector2.Zero;
-        panel.Transform.OffsetMax = new Vector2(0, -EditorUi.PanelTop);
+        var panel = EditorUi.BelowStage(root, IconSetManager.PartsEditorRootName);
         var background = UiFactory.Stretched(panel, "imageEditorBg").AddComponent<Image>();
         background.Color = IconSetManager.FaceGroupColour;
         background.RaycastTarget = false;
@@ -36,14 +31,18 @@ internal static class PartsPanelBuilder
         return new PartsPanel(background);
     }
 
-    private static void CategoryBar(GameObject panel)
+    /// <summary>
+    /// A category bar across the top of a panel; the colour editor's bar carries "Sub" in its names, which makes its
+    /// buttons change the colour editor's category.
+    /// </summary>
+    internal static void CategoryBar(GameObject panel, string nameTag = "")
     {
-        var bar = EditorUi.TopBand(panel, "CategoryBarGO", 0, BarHeight);
+        var bar = EditorUi.TopBand(panel, "CategoryBar" + nameTag + "GO", 0, BarHeight);
         bar.AddComponent<RectMask2D>();
         bar.AddComponent<Image>().Color = Color.Clear;
         var scroll = bar.AddComponent<ScrollRect>();
         scroll.Vertical = false;
-        var content = new GameObject("CategoryBtnRootGO");
+        var content = new GameObject("CategoryBtnRoot" + nameTag + "GO");
         content.Transform.SetParent(bar.Transform, false);
         content.Transform.AnchorMin = Vector2.Zero;
         content.Transform.AnchorMax = new Vector2(0, 1);
@@ -76,15 +75,7 @@ internal static class PartsPanelBuilder
     {
         var area = UiFactory.Stretched(panel, "PartsGridGO");
         area.Transform.OffsetMax = new Vector2(0, -BarHeight);
-        area.AddComponent<RectMask2D>();
-        area.AddComponent<Image>().Color = Color.Clear;
-        var content = new GameObject("content");
-        content.Transform.SetParent(area.Transform, false);
-        var grid = area.AddComponent<RecyclingGridView>();
-        grid.Scroll.Content = content.Transform;
-        grid.Axis = GridAxis.Vertical;
-        grid.CellSize = CellSize;
-        grid.Spacing = new Vector2(CellSpacing, CellSpacing);
+        var grid = EditorUi.ScrollingGrid(area, CellSize, CellSpacing);
         var fit = area.AddComponent<GridColumnFit>();
         fit.MinColumns = GridColumns;
         fit.TopPadding = 6;

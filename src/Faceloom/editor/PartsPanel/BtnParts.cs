@@ -75,7 +75,7 @@ public class BtnParts : TovarindleBtn
 
         var chosen = IconStatusManager.AllTypePartsInfoClassList.FirstOrDefault(c => c.CategoryName == partsClass.CategoryName)?.SelectPartsClass;
         SelectGO?.SetActive(isVisible && partsClass.EqualsClass(chosen));
-        PopIn(partsClass.PartsNum);
+        ButtonPictures.PopIn(Transform, partsClass.PartsNum);
 
         if (_httpLoadManager is not null)
             StartCoroutine(_httpLoadManager.ImageDownloadFunc(PictureUrl(partsClass), CachedPicture.ErrorText, t => ShowPicture(t, btnColor)));
@@ -104,7 +104,7 @@ public class BtnParts : TovarindleBtn
         _isNewGO?.SetActive(false);
         ShowSprite(_spGoToCatalog, Color.White);
         if (_image is not null) _image.Transform.SizeDelta = new Vector2(GotoCatalogSide, GotoCatalogSide);
-        PopIn(btnNum);
+        ButtonPictures.PopIn(Transform, btnNum);
         Bind(() => IconStatusManager.OpenDialog(GotoCatalogDialogTemplate, "CanvasDialogGotoCatalog"));
     }
 
@@ -114,15 +114,6 @@ public class BtnParts : TovarindleBtn
         if (_btn is null) return;
         _btn.OnClick.RemoveAllListeners();
         _btn.OnClick.AddListener(onTap);
-    }
-
-    /// <summary>Scales the cell in from nothing, later for later parts: 0.05 s more for every five part numbers.</summary>
-    private void PopIn(int number)
-    {
-        var t = Transform;
-        t.DOKill();
-        t.LocalScale = Vector3.Zero;
-        t.DOScale(1f, 0.5f).SetEase(Ease.OutBack).SetDelay(number / 5 * 0.05f);
     }
 
     private void ShowSprite(Sprite? sprite, Color colour)
@@ -148,12 +139,7 @@ public class BtnParts : TovarindleBtn
     // The downloaded picture of an earlier binding is released when the cell shows another.
     private void ReleasePicture()
     {
-        if (_picture is null || _image is null) return;
-        var sprite = _image.Sprite;
-        _image.Sprite = null;
-        Destroy(sprite);
-        Destroy(_picture);
-        _picture = null;
+        if (_image is not null) ButtonPictures.Release(_image, ref _picture);
     }
 
     private bool IsReviewGate =>

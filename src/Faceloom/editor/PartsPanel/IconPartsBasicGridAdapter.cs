@@ -35,19 +35,13 @@ public class IconPartsBasicGridAdapter : Component
 
     internal RecyclingGridView? _grid;
 
-    private readonly Dictionary<GridCell, MyGridItemViewsHolder> _holders = [];
+    private readonly GridCellViews<MyGridItemViewsHolder> _holders = new(cell => new MyGridItemViewsHolder(cell));
     private PartsInfoClass? _currentPartsInfoClass;
     private bool _isVisible;
     private Color _btnColor = Color.White;
     private Routine? _fetchRoutine;
 
-    protected override void Start()
-    {
-        if (_grid is null) return;
-        _grid.KeepVelocityOnCountChange = true;
-        _grid.BindCell = UpdateCellViewsHolder;
-        _grid.Items = Data;
-    }
+    protected override void Start() => _holders.Attach(_grid, Data, UpdateCellViewsHolder);
 
     /// <summary>Rebuilds the item list for a category; the grid is empty for the two frames until the new items arrive.</summary>
     public IEnumerator Init(PartsInfoClass partsInfoClass)
@@ -103,19 +97,12 @@ public class IconPartsBasicGridAdapter : Component
     public void RemoveItemsFrom(int index, int count) => Data.RemoveRange(index, count);
 
     /// <summary>The part buttons of the cells now in view.</summary>
-    internal IEnumerable<BtnParts> VisibleButtons() =>
-        (_grid?.VisibleCells ?? []).Select(Holder).Select(h => h.BtnParts).OfType<BtnParts>();
-
-    private MyGridItemViewsHolder Holder(GridCell cell)
-    {
-        if (!_holders.TryGetValue(cell, out var holder)) _holders[cell] = holder = new MyGridItemViewsHolder(cell);
-        return holder;
-    }
+    internal IEnumerable<BtnParts> VisibleButtons() => _holders.InView(_grid).Select(h => h.BtnParts).OfType<BtnParts>();
 
     /// <summary>Binds a cell that came into view or was recycled; its earlier binding's routines stop first.</summary>
     private void UpdateCellViewsHolder(int index, GridCell cell)
     {
-        if (Holder(cell).BtnParts is not { } btn || index >= Data.Count) return;
+        if (_holders.Of(cell).BtnParts is not { } btn || index >= Data.Count) return;
         var item = Data[index];
         if (item.PartsClass is { } part)
         {

@@ -50,7 +50,8 @@ public partial class IconMakeStatusManager
 
     /// <summary>
     /// Makes a sub part the one the picker edits: the current layer stops following the picker, and the picker takes
-    /// the sub part's live colour when it is selected, else the colour of the last selected sub part.
+    /// the sub part's live colour when it is selected, else the colour of the last selected sub part; the hue ring's
+    /// handle follows.
     /// </summary>
     public void SelectSubParts(int subPartsNum)
     {
@@ -73,6 +74,7 @@ public partial class IconMakeStatusManager
         }
         if (_picker is not null) _picker.Color = colour;
         _colorEditManager?.SetColorBeforeImage(colour);
+        FindObjectOfType<QZDragColorPick>()?.SetColorRingHandlePos();
     }
 
     /// <summary>Opens the leave dialog.</summary>

@@ -87,6 +87,23 @@ public class ColorPickerTests
     }
 
     [Fact]
+    public void A_preview_with_a_fixed_alpha_takes_only_the_pickers_red_green_and_blue()
+    {
+        var ui = new UiWorld();
+        var picker = NewPicker(ui);
+        picker.Color = new Color(1, 0, 0, 1);
+        var image = ImageAt(ui.Canvas(), "layer", 0, 0, 10, 10);
+        var preview = image.GameObject.AddComponent<ColorPreview>();
+        preview.Picker = picker;
+        preview.Alpha = 0.5f; // repaints at once
+        AssertNear(new Color(1, 0, 0, 0.5f), image.Color);
+        picker.Color = new Color(0, 0, 1, 0.8f);
+        AssertNear(new Color(0, 0, 1, 0.5f), image.Color);
+        preview.Alpha = null;
+        AssertNear(new Color(0, 0, 1, 0.8f), image.Color);
+    }
+
+    [Fact]
     public void Pressing_and_dragging_on_the_field_sets_saturation_and_value_clamped_at_the_edges()
     {
         var ui = new UiWorld();
