@@ -133,6 +133,7 @@ public static class SkinPainter
         }
 
         EditorSkinPainter.AddTo(d);
+        ShareSkinPainter.AddTo(d);
         return d;
     }
 

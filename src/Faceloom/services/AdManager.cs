@@ -25,6 +25,9 @@ public class AdManager : Component
         IsInit = true;
     }
 
+    /// <summary>Shows an interstitial when one is loaded; there is no ad network yet, so none ever is.</summary>
+    public void ShowInterstitial() => Log.Info("Interstitial is not ready yet");
+
     internal static void ResetStatics()
     {
         Instance = null;

@@ -24,6 +24,7 @@ public static class EditorScene
         world.Scenes.Register(SceneName, Build);
         world.Resources.RegisterAsset(BtnParts.ReviewTextSprite, () => AppSkin.Sprite(SkinNames.EditorReviewBadge) ?? (object)SkinNames.EditorReviewBadge);
         if (!world.Resources.Has(CanvasLoading.Template)) world.Resources.Register(CanvasLoading.Template, CanvasLoading.BuildTemplate);
+        SaveDialogBuilder.Install(world);
     }
 
     private static void Build()
@@ -64,6 +65,10 @@ public static class EditorScene
         groupSwitch._spFaceOff = AppSkin.Sprite(SkinNames.EditorFaceOff);
         groupSwitch._spClothOn = AppSkin.Sprite(SkinNames.EditorClothOn);
         groupSwitch._spClothOff = AppSkin.Sprite(SkinNames.EditorClothOff);
+
+        managers.AddComponent<ConvertCategoryNameManager>();
+        CaptureBuilder.Build(controller);
+        ToolButtons.Wire(root, controller, SaveDialogBuilder.BuildSaveIcon());
     }
 
     /// <summary>The colour picker the layers can follow; the colour panel around it comes with the colour editor.</summary>
