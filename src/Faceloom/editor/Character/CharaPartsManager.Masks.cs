@@ -51,17 +51,21 @@ public partial class CharaPartsManager
         if (CachedPicture.Layer(pClass, subClass) is { } original)
             yield return original.Load(Http, texture => restored = SetPartsOriginalImage(image, texture));
         if (!image.IsAlive()) yield break;
-        if (body > 5 && restored)
+        var maskNumbers = FaceLineMaskOf(body, subClass.TransparentCategoryName!);
+        if (maskNumbers is var (set, variant) && restored)
         {
             Texture2D? mask = null;
-            var maskPicture = CachedPicture.FaceLineMask(pClass.PartsType, (body - 1) / 5, MaskVariant(subClass.TransparentCategoryName!), subClass.UpdateTime);
-            yield return maskPicture.Load(Http, t => mask = t);
+            yield return CachedPicture.FaceLineMask(pClass.PartsType, set, variant, subClass.UpdateTime).Load(Http, t => mask = t);
             if (!image.IsAlive()) yield break;
             if (mask is not null) TransparentTexture(image, mask);
         }
         child.SetActive(true);
-        if (body > 5 && IconStatusManager.IsDebug && _historyManager is not null) _historyManager.StartCoroutine(_historyManager.ScreenShot());
+        if (maskNumbers is not null && IconStatusManager.IsDebug && _historyManager is not null) _historyManager.StartCoroutine(_historyManager.ScreenShot());
     }
+
+    /// <summary>The mask set and variant for a body part number, or null for body parts 1 to 5, which use none.</summary>
+    internal static (int Set, int Variant)? FaceLineMaskOf(int bodyPartsNum, string transparentCategoryName) =>
+        bodyPartsNum <= 5 ? null : ((bodyPartsNum - 1) / 5, MaskVariant(transparentCategoryName));
 
     /// <summary>Shows the unmasked picture on a layer image that still exists; false when the image is gone.</summary>
     private static bool SetPartsOriginalImage(Image image, Texture2D texture)

@@ -21,15 +21,6 @@ internal static class EditorUi
     public static GameObject TopColumn(GameObject parent, string name, float top, float height) =>
         Anchored(parent, name, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -top), new Vector2(ColumnWidth, height));
 
-    /// <summary>The centred column from <paramref name="top"/> units below the parent's top edge down to its bottom.</summary>
-    public static GameObject ColumnDown(GameObject parent, string name, float top)
-    {
-        var go = Anchored(parent, name, new Vector2(0.5f, 0), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
-        go.Transform.OffsetMin = new Vector2(-ColumnWidth / 2, 0);
-        go.Transform.OffsetMax = new Vector2(ColumnWidth / 2, -top);
-        return go;
-    }
-
     private static GameObject Anchored(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
     {
         var go = new GameObject(name);

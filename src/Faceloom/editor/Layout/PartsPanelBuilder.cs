@@ -17,6 +17,7 @@ internal static class PartsPanelBuilder
     public const float BarHeight = 150;
     public const int GridColumns = 4;
     public static readonly Vector2 CellSize = new(146, 146);
+    private const float CellSpacing = 8;
     private const int Placeholders = 6;
 
     public static PartsPanel Build(GameObject root)
@@ -37,7 +38,7 @@ internal static class PartsPanelBuilder
 
     private static void CategoryBar(GameObject panel)
     {
-        var bar = EditorUi.TopColumn(panel, "CategoryBarGO", 0, BarHeight);
+        var bar = EditorUi.TopBand(panel, "CategoryBarGO", 0, BarHeight);
         bar.AddComponent<RectMask2D>();
         bar.AddComponent<Image>().Color = Color.Clear;
         var scroll = bar.AddComponent<ScrollRect>();
@@ -50,7 +51,8 @@ internal static class PartsPanelBuilder
         content.Transform.SizeDelta = Vector2.Zero;
         var row = content.AddComponent<HorizontalLayoutGroup>();
         row.ChildAlignment = TextAnchor.MiddleLeft;
-        row.Padding = new RectOffset(4, 4, 0, 0);
+        row.Padding = new RectOffset(8, 8, 0, 0);
+        row.Spacing = 4;
         content.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         scroll.Content = content.Transform;
 
@@ -72,7 +74,8 @@ internal static class PartsPanelBuilder
 
     private static void Grid(GameObject panel)
     {
-        var area = EditorUi.ColumnDown(panel, "PartsGridGO", BarHeight);
+        var area = UiFactory.Stretched(panel, "PartsGridGO");
+        area.Transform.OffsetMax = new Vector2(0, -BarHeight);
         area.AddComponent<RectMask2D>();
         area.AddComponent<Image>().Color = Color.Clear;
         var content = new GameObject("content");
@@ -80,10 +83,12 @@ internal static class PartsPanelBuilder
         var grid = area.AddComponent<RecyclingGridView>();
         grid.Scroll.Content = content.Transform;
         grid.Axis = GridAxis.Vertical;
-        grid.ConstraintCount = GridColumns;
         grid.CellSize = CellSize;
-        grid.Spacing = new Vector2(8, 8);
-        grid.Padding = new RectOffset(10, 10, 6, 24);
+        grid.Spacing = new Vector2(CellSpacing, CellSpacing);
+        var fit = area.AddComponent<GridColumnFit>();
+        fit.MinColumns = GridColumns;
+        fit.TopPadding = 6;
+        fit.BottomPadding = 24;
         var loading = AppSkin.Sprite(SkinNames.Spinner);
         var goToCatalog = AppSkin.Sprite(SkinNames.EditorGoToCatalog);
         grid.CellBuilder = () => Cell(loading, goToCatalog);
