@@ -132,6 +132,11 @@ public static class SkinPainter
             d[SkinNames.Piece(k)] = () => Zudedaz.Paint(k, 128);
         }
 
+        foreach (var (name, paint) in TitleSkin.Pictures())
+        {
+            d[name] = paint;
+        }
+
         return d;
     }
 
