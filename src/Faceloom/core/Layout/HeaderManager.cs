@@ -26,6 +26,8 @@ public class HeaderManager : Component
     {
         get
         {
+            // World positions need the canvases sized, which happens after the frame's updates otherwise.
+            Canvas.ForceUpdateCanvases();
             var marker = _headerBottomGO!;
             marker.Position = _rtHeader!.Position;
             float y = marker.LocalPosition.Y - _rtHeaderH!.SizeDelta.Y - 0.5f * marker.SizeDelta.Y;
