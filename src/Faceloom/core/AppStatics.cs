@@ -16,6 +16,7 @@ internal static class AppStatics
         IconStatusManager.ResetStatics();
         DataManager.ResetStatics();
         HttpLoadManager.ResetStatics();
+        JsonLoaderManager.ResetStatics();
         IconSoundManager.ResetStatics();
         QZ_LoadingManager.ResetStatics();
         IconPartsInfoManager.ResetStatics();

@@ -1,11 +1,150 @@
+using System.Collections;
+using System.Diagnostics;
+using Faceloom.Core;
 using Faceloom.Engine;
+using PartsTypeEnum = QZ_Faceloom.Scripts.IconMakeScene.PartsClass.PartsTypeEnum;
 
 namespace QZ_Faceloom.Scripts.Common;
 
-/// <summary>The persistent component scenes ask for content. The content-loading work fills this in.</summary>
-public class JsonLoaderManager : Component
+/// <summary>
+/// The persistent component scenes ask for content. It owns the six content loaders and runs them in fixed
+/// sequences; each sequence skips what this run has already loaded.
+/// </summary>
+public partial class JsonLoaderManager : Component
 {
     public static JsonLoaderManager? Instance;
+    public static bool IsJsonDebug = true;
+
+    /// <summary>True while the editor's content sequence runs; the loading overlay shows meanwhile.</summary>
     public static bool IsWait;
+
+    /// <summary>While true, the loaders keep a local copy of each content file they download.</summary>
+    public static bool IsSaveJsonToLocal = true;
+
+    /// <summary>The editor's content sequence has finished.</summary>
     public static bool IsLoadEndZudedazScene;
+
+    public int TotalStepNum = 8;
+    public List<FileUpdateInfoClass> ServerNormalFileUpdateInfoList = [];
+    public List<FileUpdateInfoClass> ServerPurchaseFileUpdateInfoList = [];
+    public List<FileUpdateInfoClass> ServerDailyBonusFileUpdateInfoList = [];
+
+    private JsonLoaderFileUpdateInfo? _jsonLoaderFileUpdateInfo;
+    private JsonLoaderPartsInfo? _jsonLoaderPartsInfo;
+    private JsonLoaderParts? _jsonLoaderParts;
+    private JsonLoaderUserIcon? _jsonLoaderUserIcon;
+    private JsonLoaderTemplateIcon? _jsonLoaderTemplateIcon;
+    private JsonLoaderDailyBonus? _jsonLoaderDailyBonus;
+
+    protected override void Awake()
+    {
+        if (!PersistentManager.ClaimKept(this)) return;
+        Instance = this;
+        _jsonLoaderFileUpdateInfo = AddLoader<JsonLoaderFileUpdateInfo>();
+        _jsonLoaderPartsInfo = AddLoader<JsonLoaderPartsInfo>();
+        _jsonLoaderParts = AddLoader<JsonLoaderParts>();
+        _jsonLoaderUserIcon = AddLoader<JsonLoaderUserIcon>();
+        _jsonLoaderTemplateIcon = AddLoader<JsonLoaderTemplateIcon>();
+        _jsonLoaderDailyBonus = AddLoader<JsonLoaderDailyBonus>();
+    }
+
+    private T AddLoader<T>() where T : ContentLoader, new() => GetComponent<T>() ?? GameObject.AddComponent<T>();
+
+    protected override void Start()
+    {
+        ServerNormalFileUpdateInfoList = [];
+        ServerPurchaseFileUpdateInfoList = [];
+        ServerDailyBonusFileUpdateInfoList = [];
+    }
+
+    /// <summary>The file-update list of a parts type (the normal one for any other value).</summary>
+    public List<FileUpdateInfoClass> GetFileUpdateInfoList(PartsTypeEnum partsType) => partsType switch
+    {
+        PartsTypeEnum.PURCHASE => ServerPurchaseFileUpdateInfoList,
+        PartsTypeEnum.DAILYBONUS => ServerDailyBonusFileUpdateInfoList,
+        _ => ServerNormalFileUpdateInfoList,
+    };
+
+    /// <summary>Everything the editor shows: normal, catalog and daily-bonus parts.</summary>
+    public IEnumerator LoadJsonIconMakeScene()
+    {
+        IsWait = true;
+        IsLoadEndZudedazScene = false;
+        while (DataManager.Instance is null) yield return null;
+        IsSaveJsonToLocal = Managers.Data.DebugGetIsFlagByKey("isSaveJsonToLocal", false);
+        var clock = Stopwatch.StartNew();
+        yield return StartCoroutine(LoadNormalPartsData());
+        LogStepTime(nameof(LoadNormalPartsData), clock);
+        yield return StartCoroutine(LoadPurchasePartsData());
+        LogStepTime(nameof(LoadPurchasePartsData), clock);
+        var dailyBonus = Loader(_jsonLoaderDailyBonus);
+        yield return dailyBonus.StartCoroutine(dailyBonus.LoadDailyBonusPartsData());
+        LogStepTime(nameof(JsonLoaderDailyBonus.LoadDailyBonusPartsData), clock);
+        IsWait = false;
+        IsLoadEndZudedazScene = true;
+    }
+
+    private static void LogStepTime(string step, Stopwatch clock)
+    {
+        if (IconStatusManager.IsDebug) Log.Info($"{step} : {clock.ElapsedMilliseconds} ms");
+        clock.Restart();
+    }
+
+    public IEnumerator LoadNormalPartsData()
+    {
+        yield return LoadPartsOfType(this, PartsTypeEnum.NORMAL);
+    }
+
+    /// <summary>
+    /// The file-update list, the category list and the parts files of one parts type, each skipped when this run has
+    /// loaded it; every step runs as a routine of <paramref name="owner"/>.
+    /// </summary>
+    internal IEnumerator LoadPartsOfType(Component owner, PartsTypeEnum partsType)
+    {
+        var records = ContentTargets.CategoryRecords(partsType);
+        if (GetFileUpdateInfoList(partsType).Count == 0)
+            yield return owner.StartCoroutine(Loader(_jsonLoaderFileUpdateInfo).LoadFileUpdateInfoJson(partsType));
+        if (records.Count == 0) yield return owner.StartCoroutine(Loader(_jsonLoaderPartsInfo).LoadPartsInfoJson(records, partsType));
+        yield return owner.StartCoroutine(Loader(_jsonLoaderParts).LoadJsonParts(records, partsType));
+    }
+
+    /// <summary>The normal parts, then the catalog's file-update list, categories and parts unless loaded.</summary>
+    public IEnumerator LoadPurchasePartsData()
+    {
+        const PartsTypeEnum type = PartsTypeEnum.PURCHASE;
+        yield return StartCoroutine(LoadNormalPartsData());
+        if (ServerPurchaseFileUpdateInfoList.Count == 0)
+            yield return StartCoroutine(Loader(_jsonLoaderFileUpdateInfo).LoadFileUpdateInfoJson(type));
+        var records = IconStatusManager.PurchasePartsInfoClassList;
+        if (records.Count > 0) yield break;
+        yield return StartCoroutine(Loader(_jsonLoaderPartsInfo).LoadPartsInfoJson(records, type));
+        yield return StartCoroutine(Loader(_jsonLoaderParts).LoadJsonParts(records, type));
+    }
+
+    public IEnumerator LoadDailyBonusSheetJson()
+    {
+        var dailyBonus = Loader(_jsonLoaderDailyBonus);
+        yield return dailyBonus.StartCoroutine(dailyBonus.LoadDailyBonusSheetJson());
+    }
+
+    /// <summary>The user icons, then the templates, after the normal file-update list.</summary>
+    public IEnumerator LoadUserIconDataAndTemplateIcon()
+    {
+        if (ServerNormalFileUpdateInfoList.Count == 0)
+            yield return StartCoroutine(Loader(_jsonLoaderFileUpdateInfo).LoadFileUpdateInfoJson(PartsTypeEnum.NORMAL));
+        yield return StartCoroutine(Loader(_jsonLoaderUserIcon).LoadJsonUserIcon());
+        yield return StartCoroutine(Loader(_jsonLoaderTemplateIcon).LoadJsonTemplateIcon(PartsTypeEnum.NORMAL));
+    }
+
+    private T Loader<T>(T? loader) where T : ContentLoader =>
+        loader ?? throw new InvalidOperationException(typeof(T).Name + " is not on the content-loading object");
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        IsJsonDebug = true;
+        IsWait = false;
+        IsSaveJsonToLocal = true;
+        IsLoadEndZudedazScene = false;
+    }
 }

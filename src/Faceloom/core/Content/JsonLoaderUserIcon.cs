@@ -1,0 +1,79 @@
+using System.Collections;
+using Faceloom.Engine;
+using QZ_Faceloom.Scripts.Common;
+using QZ_Faceloom.Scripts.IconMakeScene;
+
+namespace Faceloom.Core;
+
+/// <summary>
+/// Reads the user's icons into the app-wide icon list; when the user has none, installs the initial icon from the
+/// content server as "id0001" and reloads the current scene.
+/// </summary>
+public class JsonLoaderUserIcon : ContentLoader
+{
+    /// <summary>User icons are looked for under the ids id0001 to id0036.</summary>
+    public const int MaxUserIconId = 36;
+
+    public const string InitialIconId = "id0001";
+
+    private bool _isInitialIconStored;
+
+    public IEnumerator LoadJsonUserIcon()
+    {
+        Log.Info("LoadJsonUserIcon");
+        var dir = Status.GetLocalIconDirPath();
+        var ids = Enumerable.Range(1, MaxUserIconId).Select(IconStatusManager.UserIconId)
+            .Where(id => File.Exists(dir + id + "/" + IconFiles.Json)).ToList();
+        if (ids.Count > 0)
+        {
+            foreach (var id in ids) ReadUserIcon(id);
+            yield break;
+        }
+        yield return InitDirectoryAndFile();
+        if (_isInitialIconStored) ReloadScene(IconStatusManager.CurrentSceneName);
+    }
+
+    /// <summary>
+    /// Reads one icon file into the list, in place of a record with the same id. An unreadable file is skipped with a
+    /// log line and left where it is.
+    /// </summary>
+    private static void ReadUserIcon(string id)
+    {
+        Log.Info("LoadJsonUserIcon id : " + id);
+        if (IconFiles.Read(id, Data.GetIconJson(id)) is not { } icon) return;
+        var list = IconStatusManager.IconInfoClassList;
+        int index = list.FindIndex(i => i.Id == id);
+        if (index >= 0) list[index] = icon;
+        else list.Add(icon);
+    }
+
+    /// <summary>
+    /// Creates the user-icon folder and stores the initial icon as "id0001", its text and its picture together once
+    /// both have arrived; a failed download stores nothing (the download manager reports it).
+    /// </summary>
+    public IEnumerator InitDirectoryAndFile()
+    {
+        _isInitialIconStored = false;
+        Directory.CreateDirectory(Status.GetLocalIconDirPath());
+        string? text = null;
+        Texture2D? picture = null;
+        yield return Http.StringDownloadFunc(IconStatusManager.ServerBaseURL + "template/InitFile/id0000.txt", "error load id0000.txt", t => text = t);
+        if (text is null) yield break;
+        yield return Http.ImageDownloadFunc(IconStatusManager.ServerBaseURL + "template/InitFile/id0000.png", "error load id0000.png", t => picture = t);
+        if (picture is null) yield break;
+        Log.Info("s : " + text);
+        Data.SaveIconJson(InitialIconId, text);
+        Log.Info("t : " + picture);
+        Data.SaveIconTexture(InitialIconId, picture);
+        _isInitialIconStored = true;
+    }
+
+    /// <summary>Stops this loader's routines and the editor controller's, then reloads <paramref name="gotoScene"/> through the reload scene.</summary>
+    public void ReloadScene(IconStatusManager.SceneName gotoScene)
+    {
+        Log.Info("ReloadScene");
+        StopAllCoroutines();
+        FindObjectOfType<IconMakeStatusManager>()?.StopAllCoroutines();
+        Status.ReloadScene(gotoScene);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Collections.Concurrent;
+using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Faceloom.Tests.Content;
+
+/// <summary>
+/// A content server for one test: forwards to the sample content server, records every content file asked for, and
+/// answers chosen files with other texts or "not found".
+/// </summary>
+public sealed class ContentProxy : IAsyncDisposable
+{
+    /// <summary>The release base; recorded paths are relative to it.</summary>
+    public const string Base = "/faceloom/v20220310/release/";
+
+    private readonly WebApplication _app;
+    private readonly HttpClient _upstream;
+    private readonly ConcurrentQueue<string> _requests = new();
+    private readonly ConcurrentDictionary<string, (int Status, byte[] Body)> _answers = new();
+
+    private ContentProxy(WebApplication app, string upstream)
+    {
+        _app = app;
+        _upstream = new HttpClient { BaseAddress = new Uri(upstream) };
+        app.Run(Handle);
+    }
+
+    public string Origin { get; private set; } = "";
+
+    /// <summary>The content files asked for so far, in order, relative to <see cref="Base"/>.</summary>
+    public IReadOnlyList<string> Requests => [.. _requests];
+
+    public static async Task<ContentProxy> StartAsync(string upstreamOrigin)
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        var proxy = new ContentProxy(builder.Build(), upstreamOrigin);
+        await proxy._app.StartAsync();
+        proxy.Origin = proxy._app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
+        return proxy;
+    }
+
+    public void ClearRequests() => _requests.Clear();
+
+    /// <summary>Answers the content file at <paramref name="path"/> (relative to <see cref="Base"/>) with <paramref name="text"/>.</summary>
+    public void Serve(string path, string text) => Serve(path, Encoding.UTF8.GetBytes(text));
+
+    public void Serve(string path, byte[] body) => _answers[path] = (200, body);
+
+    public void AnswerNotFound(string path) => _answers[path] = (404, []);
+
+    private async Task Handle(HttpContext context)
+    {
+        var path = context.Request.Path.Value ?? "";
+        var relative = path.StartsWith(Base, StringComparison.Ordinal) ? path[Base.Length..].TrimStart('/') : path;
+        _requests.Enqueue(relative);
+        if (_answers.TryGetValue(relative, out var answer))
+        {
+            context.Response.StatusCode = answer.Status;
+            await context.Response.Body.WriteAsync(answer.Body);
+            return;
+        }
+        using var response = await _upstream.GetAsync(path + context.Request.QueryString);
+        context.Response.StatusCode = (int)response.StatusCode;
+        if (response.Content.Headers.ContentType is { } type) context.Response.ContentType = type.ToString();
+        await context.Response.Body.WriteAsync(await response.Content.ReadAsByteArrayAsync());
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+        _upstream.Dispose();
+    }
+}
