@@ -80,6 +80,22 @@ public sealed class TitleSceneTests(SampleServerFixture server, StubServerFixtur
     }
 
     [Fact]
+    public void Entering_the_title_again_without_a_debug_root_ends_debug_mode_and_its_objects()
+    {
+        using var app = new AppHarness(server.Origin);
+        app.BootUntilReady();
+        IconStatusManager.IsDebug = true;
+        var panel = new GameObject("DebugPanel") { Tag = IconStatusManager.DebugTag };
+        EngineObject.DontDestroyOnLoad(panel);
+
+        AppHarness.Status.ChangeScene(SceneName.TitleScene);
+        app.Host.Step(2);
+
+        Assert.False(IconStatusManager.IsDebug);
+        Assert.True(panel.IsDestroyed);
+    }
+
+    [Fact]
     public void After_its_animations_the_title_stands_where_the_screen_placed_it()
     {
         using var app = new AppHarness(server.Origin);
