@@ -68,7 +68,7 @@ public static class EditorScene
 
         managers.AddComponent<ConvertCategoryNameManager>();
         CaptureBuilder.Build(controller);
-        ToolButtons.Wire(root, controller, SaveDialogBuilder.BuildSaveIcon());
+        ToolButtons.Wire(root, SaveDialogBuilder.BuildSaveIcon());
     }
 
     /// <summary>The colour picker the layers can follow; the colour panel around it comes with the colour editor.</summary>
