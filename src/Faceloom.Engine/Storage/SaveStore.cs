@@ -108,9 +108,9 @@ public sealed class SaveStore
         return Encoding.UTF8.GetString(bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes.AsSpan(3) : bytes);
     }
 
-    /// <summary>Writes the picture as a PNG with alpha.</summary>
-    public void SaveImage(string file, DecodedImage image, SaveSettings? settings = null) =>
-        WriteBytes(file, PngCodec.Encode(image.Rgba, image.Width, image.Height, withAlpha: true), settings);
+    /// <summary>Writes the picture as a PNG, with alpha unless <paramref name="withAlpha"/> is false (RGB).</summary>
+    public void SaveImage(string file, DecodedImage image, SaveSettings? settings = null, bool withAlpha = true) =>
+        WriteBytes(file, PngCodec.Encode(image.Rgba, image.Width, image.Height, withAlpha), settings);
 
     /// <summary>A PNG or JPEG file decoded; <see cref="FileNotFoundException"/> when missing, <see cref="ImageDecodeException"/> when unreadable.</summary>
     public DecodedImage LoadImage(string file, DecodeLimits? limits = null, SaveSettings? settings = null) =>

@@ -25,6 +25,12 @@ public class AdManager : Component
         IsInit = true;
     }
 
+    /// <summary>Shows an interstitial when one is loaded; there is no ad network yet, so none ever is.</summary>
+    public void ShowInterstitial() => Log.Info("Interstitial is not ready yet");
+
+    /// <summary>The bottom banner's height in pixels; no banner is shown yet, so 0.</summary>
+    public float GetSmartBannerHeight() => 0;
+
     internal static void ResetStatics()
     {
         Instance = null;

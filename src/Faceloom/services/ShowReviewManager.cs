@@ -1,3 +1,4 @@
+using System.Collections;
 using Faceloom.Core;
 using Faceloom.Engine;
 
@@ -11,4 +12,23 @@ public class ShowReviewManager : Component
 
     /// <summary>Opens the review request dialog.</summary>
     public void ShowReviewDialog() => Log.Info("ShowReviewDialog");
+
+    /// <summary>Whether the store's review flow may be offered now.</summary>
+    public bool CanShowDialogReview() => true;
+
+    /// <summary>Starts the store's in-app review flow, stopping one that still runs.</summary>
+    public void ShowReviewAPI()
+    {
+        StopAllCoroutines();
+        StartCoroutine(StoreReview());
+    }
+
+    // Stand-in for the store's review flow until the review-prompt work: a prompt of the app's own.
+    private IEnumerator StoreReview()
+    {
+        Log.Info("ShowReviewAPI");
+        bool closed = false;
+        NativeAlert.Show("レビュー", "フェイスルームを楽しんでいただけたら、\nストアで評価をお願いします。", "OK", () => closed = true);
+        while (!closed) yield return null;
+    }
 }

@@ -16,9 +16,10 @@ public partial class DataManager
     public string GetIconJson(string id) =>
         IconFilePath(id, "icon_json.txt", nameof(GetIconJson)) is { } path ? ReadText(path) : "";
 
-    public void SaveIconTexture(string id, Texture2D texture)
+    /// <summary>Stores the icon's picture, as RGB when <paramref name="withAlpha"/> is false.</summary>
+    public void SaveIconTexture(string id, Texture2D texture, bool withAlpha = true)
     {
-        if (IconFilePath(id, "icon_texture.png", nameof(SaveIconTexture)) is { } path) WritePicture(path, texture);
+        if (IconFilePath(id, "icon_texture.png", nameof(SaveIconTexture)) is { } path) WritePicture(path, texture, withAlpha);
     }
 
     public Texture2D? GetIconTexture(string id) =>

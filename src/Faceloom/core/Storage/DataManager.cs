@@ -126,8 +126,8 @@ public partial class DataManager : Component
         }
     }
 
-    private void WritePicture(string path, Texture2D texture) =>
-        Guarded(path, () => Store.SaveImage(path, new DecodedImage(texture.Width, texture.Height, texture.Pixels)));
+    private void WritePicture(string path, Texture2D texture, bool withAlpha = true) =>
+        Guarded(path, () => Store.SaveImage(path, new DecodedImage(texture.Width, texture.Height, texture.Pixels), withAlpha: withAlpha));
 
     /// <summary>Runs a write; a damaged file in the way is replaced, and a failed write is logged instead of thrown.</summary>
     private void Guarded(string path, Action write)

@@ -15,6 +15,7 @@ internal static class AppSkin
     {
         [SkinNames.DialogFrame] = new(48, 50, 48, 92),
         [SkinNames.Panel] = new(48, 48, 48, 48),
+        [SkinNames.ShareNameField] = new(34, 34, 34, 34),
         [SkinNames.ButtonPink] = ButtonBorder,
         [SkinNames.ButtonBlue] = ButtonBorder,
         [SkinNames.ButtonGreen] = ButtonBorder,

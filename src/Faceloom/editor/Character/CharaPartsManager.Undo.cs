@@ -16,7 +16,8 @@ public partial class CharaPartsManager
     public void UndoChangeParts(UndoCategoryClass undoClass)
     {
         if (undoClass.CategoryName is not { Length: > 0 } name) return;
-        bool isPartsSame = undoClass.PartsNum == Model.GetCurrentPartsNumByCategoryName(name);
+        var chosen = Model.GetPartsClassByPartClassInCategory(name);
+        bool isPartsSame = chosen is not null && undoClass.PartsNum == chosen.PartsNum && undoClass.PartsType == chosen.PartsType;
         if (isPartsSame && IsColorSame(undoClass.ColorList, Controller.GetColorListSelectPartsSubPartsByCategoryName(name))) return;
         UndoChangePartsChildGO(isPartsSame, undoClass);
         if (EditorRules.SharesHairColour(name)) FindObjectOfType<IconPartsBasicGridAdapter>()?.UpdateBtnColor();
@@ -26,10 +27,14 @@ public partial class CharaPartsManager
     public static bool IsColorSame(List<Color> orgColorList, List<Color> srcColorList) =>
         orgColorList.Count == srcColorList.Count && orgColorList.Zip(srcColorList).All(p => EditorRules.AreEqual(p.First, p.Second));
 
-    /// <summary>Chooses the snapshot's part and gives its layer images the snapshot's colours, rebuilding them when the part changed.</summary>
+    /// <summary>
+    /// Chooses the snapshot's part (same number and kind) and gives its layer images the snapshot's colours,
+    /// rebuilding them when the part changed.
+    /// </summary>
     public void UndoChangePartsChildGO(bool isPartsSame, UndoCategoryClass undoClass)
     {
-        var part = Model.GetPartsInfoClassByCategoryName(undoClass.CategoryName)?.PartsList?.FirstOrDefault(p => p.PartsNum == undoClass.PartsNum);
+        var part = Model.GetPartsInfoClassByCategoryName(undoClass.CategoryName)?.PartsList
+            ?.FirstOrDefault(p => p.PartsNum == undoClass.PartsNum && p.PartsType == undoClass.PartsType);
         if (part is null) return;
         Model.SetPartsNumInCategory(part);
         if (part.CategoryName is null || Controller.FindRoot(part.CategoryName) is not { } root) return;

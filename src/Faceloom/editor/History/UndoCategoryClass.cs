@@ -10,5 +10,7 @@ public class UndoCategoryClass
     public string? CategoryName;
     /// <summary>The chosen part's number; -1 when the category had none.</summary>
     public int PartsNum;
+    /// <summary>The chosen part's kind, so that a catalog part and a normal part of the same number stay apart.</summary>
+    public PartsClass.PartsTypeEnum PartsType;
     public List<Color> ColorList = [];
 }

@@ -24,6 +24,7 @@ public static class EditorScene
         world.Scenes.Register(SceneName, Build);
         world.Resources.RegisterAsset(BtnParts.ReviewTextSprite, () => AppSkin.Sprite(SkinNames.EditorReviewBadge) ?? (object)SkinNames.EditorReviewBadge);
         if (!world.Resources.Has(CanvasLoading.Template)) world.Resources.Register(CanvasLoading.Template, CanvasLoading.BuildTemplate);
+        SaveDialogBuilder.Install(world);
         ColourEditorBuilder.Install(world);
     }
 
@@ -62,5 +63,9 @@ public static class EditorScene
         groupSwitch._spFaceOff = AppSkin.Sprite(SkinNames.EditorFaceOff);
         groupSwitch._spClothOn = AppSkin.Sprite(SkinNames.EditorClothOn);
         groupSwitch._spClothOff = AppSkin.Sprite(SkinNames.EditorClothOff);
+
+        managers.AddComponent<ConvertCategoryNameManager>();
+        CaptureBuilder.Build(controller);
+        ToolButtons.Wire(root, SaveDialogBuilder.BuildSaveIcon());
     }
 }

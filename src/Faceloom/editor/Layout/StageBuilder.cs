@@ -34,7 +34,7 @@ internal static class StageBuilder
         var face = SwitchButton(stage, "btnFace", SkinNames.EditorFaceOn, new Vector2(-SideX, -156));
         var cloth = SwitchButton(stage, "btnCloth", SkinNames.EditorClothOff, new Vector2(-SideX, -40));
 
-        // The tools' behaviours come with the history, flip, visibility and colour editor work.
+        // The colour button's behaviour comes with the colour editor; ToolButtons wires the others.
         var bar1 = EditorUi.Decoration(stage, "imageEditorBottomBg1", SkinNames.EditorToolBarShort, new Vector2(SideX, 128), new Vector2(88, 172));
         EditorUi.IconButton(bar1.GameObject, "btnUndo", SkinNames.IconUndo, new Vector2(0, 40), ToolSize);
         EditorUi.IconButton(bar1.GameObject, "btnRedo", SkinNames.IconRedo, new Vector2(0, -40), ToolSize);

@@ -1,0 +1,89 @@
+using System.Collections;
+using System.Globalization;
+using Faceloom.Engine;
+using Faceloom.Services;
+using QZ_Faceloom.Scripts.Common;
+using ShareType = QZ_Faceloom.Scripts.Common.IconStatusManager.ShareType;
+
+namespace QZ_Faceloom.Scripts.Dialog;
+
+/// <summary>
+/// The save dialog, a scene object shown by the OK button: the first share of an opening saves the description, and
+/// every share captures and stores the picture again before it goes to Twitter, Instagram or the photo gallery.
+/// Every fifth picture saved here may bring up the store's review prompt.
+/// </summary>
+public class CanvasDialogSaveIcon : IconPreviewDialog
+{
+    public const string SaveIconCntKey = "saveIconCnt";
+
+    internal Button? _btnTwitter;
+    internal Button? _btnInsta;
+    internal Button? _btnCameraRoll;
+    private Routine? _saveRoutine;
+    private bool _isSaveJson;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _isSaveJson = false;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        Bind(_btnTwitter, () => SaveJsonAndImage(ShareType.Twitter));
+        Bind(_btnInsta, () => SaveJsonAndImage(ShareType.Instagram));
+        Bind(_btnCameraRoll, () => SaveJsonAndImage(ShareType.CameraRoll));
+        Bind(_btnClose, () => GameObject.SetActive(false));
+    }
+
+    /// <summary>Saves the description (once per opening), then captures, stores and shares the picture.</summary>
+    public void SaveJsonAndImage(ShareType shareType)
+    {
+        SaveJson();
+        StopCoroutine(_saveRoutine);
+        _saveRoutine = StartCoroutine(SaveImagePng(_ => CountSavedPicture(), shareType));
+    }
+
+    public void SaveJson()
+    {
+        if (!_isSaveJson) _iconMakeStatusManager?.SaveJson();
+        _isSaveJson = true;
+    }
+
+    /// <summary>Captures and stores the picture, reads it back and hands it on by <paramref name="shareType"/>.</summary>
+    public IEnumerator SaveImagePng(Action<Texture2D>? callback, ShareType shareType)
+    {
+        if (_iconMakeStatusManager is not { } controller || IconStatusManager.SelectIconInfoClass?.Id is not { } id) yield break;
+        yield return StartCoroutine(controller.SaveIconImage(callback));
+        string name = IconStatusManager.SelectIconInfoClass?.IconName + "_"
+            + controller.DeviceClock.GetLocalNow().DateTime.ToString("u", CultureInfo.InvariantCulture);
+        if (DataManager.Instance?.GetIconTexture(id) is not { } picture)
+        {
+            Log.Error($"Icon {id}: its picture was not stored, so it is not shared");
+            yield break;
+        }
+        switch (shareType)
+        {
+            case ShareType.CameraRoll:
+                if (FindObjectOfType<SaveImageToGalleryManager>() is { } gallery) yield return gallery.SaveImagePngToGallery(picture, name);
+                break;
+            case ShareType.Instagram:
+                FindObjectOfType<QZ_ShareManager>()?.ShareImage(picture);
+                break;
+            default:
+                FindObjectOfType<QZ_ShareManager>()?.ShareTweet(picture);
+                break;
+        }
+        DestroyImmediate(picture);
+    }
+
+    /// <summary>Counts the picture saved; every fifth may start the store's review flow.</summary>
+    private static void CountSavedPicture()
+    {
+        if (DataManager.Instance is not { } data) return;
+        int count = data.GetCntByKey(SaveIconCntKey) + 1;
+        data.SaveCntByKey(count, SaveIconCntKey);
+        if (count % 5 == 0 && FindObjectOfType<ShowReviewManager>() is { } review && review.CanShowDialogReview()) review.ShowReviewAPI();
+    }
+}
