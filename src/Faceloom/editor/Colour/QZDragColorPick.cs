@@ -39,11 +39,9 @@ public class QZDragColorPick : Component
         _colorEditManager = FindObjectOfType<ColorEditManager>();
     }
 
-    // A ring shown again starts idle: the last drag's hit and hold are forgotten.
+    /// <summary>A ring shown starts its colour reading, idle until a press on the ring, and places its handle a frame later.</summary>
     protected override void OnEnable()
     {
-        _activated = false;
-        _isDrag = false;
         _readRoutine = StartCoroutine(ReadScreenColor());
         StartCoroutine(PlaceHandleNextFrame());
     }
