@@ -3,7 +3,6 @@ using Faceloom.ContentKit.Skin;
 using Faceloom.Core;
 using Faceloom.Engine;
 using QZ_Faceloom.Scripts.Common;
-using QZ_Faceloom.Scripts.GameScene;
 using QZ_Library.Common;
 
 namespace Faceloom.Editor;
@@ -35,7 +34,7 @@ public class CanvasDialogDropperTutorial : TovarindleDialog
     {
         var dialog = CreateScreen<CanvasDialogDropperTutorial>("CanvasDialogDropperTutorial", 130, "マイカラーの使いかた", new Vector2(580, 640),
             tapOutsideCloses: false, out var panel);
-        UiFactory.Label(panel, "textMsg", "お気に入りの色を5つまで\nとっておけるよ！", 26, UiFactory.Ink, new Vector2(0, 190), new Vector2(520, 80));
+        UiFactory.Label(panel, "textMsg", "お気に入りの色を\nマイカラーにとっておけるよ！", 26, UiFactory.Ink, new Vector2(0, 190), new Vector2(520, 80));
         Step(panel, "Save", 70, filled: false, "長押しで", "いまの色を保存");
         Step(panel, "Load", -60, filled: true, "タップで", "保存した色をつかう");
 

@@ -68,21 +68,21 @@ public class CanvasPopUpCautionSelectParts : Component
         var root = UiFactory.Canvas(ObjectName, 140, out _);
         var popUp = root.AddComponent<CanvasPopUpCautionSelectParts>();
         UiFactory.Stretched(root, "imageDim").AddComponent<Image>().Color = UiFactory.Dim;
-        var card = UiFactory.Picture(root, "AnimeRootGO", SkinNames.Panel, Vector2.Zero, new Vector2(560, 330)).GameObject;
+        var card = UiFactory.Picture(root, "AnimeRootGO", SkinNames.Panel, Vector2.Zero, new Vector2(560, 360)).GameObject;
         popUp._trAnimeRoot = card.Transform;
-        EditorUi.Decoration(card, "imageCaution", SkinNames.ColourCaution, new Vector2(0, 118), new Vector2(84, 84));
+        EditorUi.Decoration(card, "imageCaution", SkinNames.ColourCaution, new Vector2(0, 128), new Vector2(84, 84));
 
-        popUp._goDialog1 = UiFactory.Child(card, "Dialog1GO", new Vector2(0, -30), new Vector2(520, 230));
+        popUp._goDialog1 = UiFactory.Child(card, "Dialog1GO", new Vector2(0, -20), new Vector2(520, 230));
         popUp._text1 = Line(popUp._goDialog1, "text1", 56, bold: true);
         popUp._text2 = Line(popUp._goDialog1, "text2", 6, bold: false);
         Line(popUp._goDialog1, "text3", -40, bold: false).Value = "色変えボタンをおしてね。";
 
-        popUp._goDialog2 = UiFactory.Child(card, "Dialog2GO", new Vector2(0, -30), new Vector2(520, 230));
+        popUp._goDialog2 = UiFactory.Child(card, "Dialog2GO", new Vector2(0, -20), new Vector2(520, 230));
         popUp._text1b = Line(popUp._goDialog2, "text1b", 56, bold: true);
-        Line(popUp._goDialog2, "text2", 10, bold: false).Value = "いったん色変えをとじて";
-        popUp._text2b = Line(popUp._goDialog2, "text2b", -30, bold: false);
-        Line(popUp._goDialog2, "text3", -70, bold: false).Value = "もう一度 色変えしてね。";
-        UiFactory.Label(card, "textTapToClose", "タップでとじる", 20, ColourEditorUi.Faint, new Vector2(0, -140), new Vector2(400, 30));
+        Line(popUp._goDialog2, "text2", 12, bold: false).Value = "いったん色変えをとじて";
+        popUp._text2b = Line(popUp._goDialog2, "text2b", -26, bold: false);
+        Line(popUp._goDialog2, "text3", -64, bold: false).Value = "もう一度 色変えしてね。";
+        UiFactory.Label(card, "textTapToClose", "タップでとじる", 20, ColourEditorUi.Faint, new Vector2(0, -150), new Vector2(400, 30));
         return root;
     }
 

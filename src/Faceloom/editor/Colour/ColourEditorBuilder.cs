@@ -12,16 +12,16 @@ namespace Faceloom.Editor;
 
 /// <summary>
 /// The colour editor's screen. While it is on, the character steps aside; the colour panel, slid in from the left,
-/// holds the colour slots beside the character and the hue ring with its saturation and value field and the swatches
-/// below; the sub-parts panel, risen from below over the parts panel, holds the category bar, the colours before,
+/// holds the colour slots beside the character, above the face/clothes switch, and the hue ring with its saturation
+/// and value field and the swatches below; the sub-parts panel, risen from below over the parts panel, holds the category bar, the colours before,
 /// now and by default, and the sub-part buttons.
 /// </summary>
 internal static class ColourEditorBuilder
 {
-    public const int DropperCount = 5;
+    public const int DropperCount = 6;
 
     /// <summary>How far the character steps aside, and the offsets the two panels come in from.</summary>
-    private const float CharaShift = 40;
+    private const float CharaShift = 34;
     private const float PanelSlide = 900;
     private const float SubPartsRise = 1400;
 
@@ -29,6 +29,7 @@ internal static class ColourEditorBuilder
     private const float FieldSide = 96;
     private const float SwatchSide = 44;
     private const float DiscSide = 60;
+    private const float SlotSide = 54;
     private static readonly Vector2 SubPartsCellSize = new(136, 136);
 
     /// <summary>The area under the colour editor's category bar.</summary>
@@ -93,19 +94,20 @@ internal static class ColourEditorBuilder
         return mover;
     }
 
-    /// <summary>The column of colour slots beside the character, over the face/clothes switch.</summary>
+    /// <summary>The card of colour slots beside the character, two across, above the face/clothes switch.</summary>
     private static void Droppers(GameObject colourPick, ColorPicker picker)
     {
         var column = EditorUi.TopColumn(colourPick, "DropperColumnGO", EditorUi.HeaderHeight, EditorUi.StageHeight);
-        var card = UiFactory.Picture(column, "imageDropperCard", SkinNames.Panel, new Vector2(-263, 0), new Vector2(112, 444)).GameObject;
-        var title = UiFactory.Label(card, "textDropper", "マイカラー", 17, UiFactory.Ink, new Vector2(0, 198), new Vector2(108, 30));
+        var card = UiFactory.Picture(column, "imageDropperCard", SkinNames.Panel, new Vector2(-262, 110), new Vector2(116, 204)).GameObject;
+        var title = UiFactory.Label(card, "textDropper", "マイカラー", 17, UiFactory.Ink, new Vector2(0, 84), new Vector2(112, 26));
         title.FontStyle = FontStyle.Bold;
         var spColor = AppSkin.Sprite(SkinNames.ColourSwatch);
         var spDropper = AppSkin.Sprite(SkinNames.ColourSlotEmpty);
         for (int n = 1; n <= DropperCount; n++)
         {
-            var socket = EditorUi.Decoration(card, "dropper" + EditorRules.Invariant(n), SkinNames.ColourSlotSocket, new Vector2(0, 219 - 78 * n), new Vector2(76, 76)).GameObject;
-            var slot = UiFactory.Picture(socket, "btnDropper", SkinNames.ColourSlotEmpty, Vector2.Zero, new Vector2(58, 58));
+            var position = new Vector2((n - 1) % 2 == 0 ? -28 : 28, 52 - (n - 1) / 2 * 60);
+            var socket = EditorUi.Decoration(card, "dropper" + EditorRules.Invariant(n), SkinNames.ColourSlotSocket, position, new Vector2(SlotSide, SlotSide)).GameObject;
+            var slot = UiFactory.Picture(socket, "btnDropper", SkinNames.ColourSlotEmpty, Vector2.Zero, new Vector2(SlotSide * 0.76f, SlotSide * 0.76f));
             var dropper = slot.GameObject.AddComponent<BntColorDropper>();
             dropper.DropperNum = n;
             dropper._spColor = spColor;
@@ -118,12 +120,12 @@ internal static class ColourEditorBuilder
     /// <summary>The ring that fills while a slot is held, round a disc of the colour about to be stored.</summary>
     private static GameObject Tank(GameObject socket)
     {
-        var ring = EditorUi.Decoration(socket, "colorTank", SkinNames.ColourTankRing, Vector2.Zero, new Vector2(80, 80));
+        var ring = EditorUi.Decoration(socket, "colorTank", SkinNames.ColourTankRing, Vector2.Zero, new Vector2(SlotSide * 1.06f, SlotSide * 1.06f));
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = 2;
         ring.Color = ColourEditorUi.TankColour;
-        EditorUi.Decoration(ring.GameObject, "imageBG", SkinNames.ColourSwatch, Vector2.Zero, new Vector2(50, 50));
+        EditorUi.Decoration(ring.GameObject, "imageBG", SkinNames.ColourSwatch, Vector2.Zero, new Vector2(SlotSide * 0.7f, SlotSide * 0.7f));
         ring.GameObject.SetActive(false);
         return ring.GameObject;
     }

@@ -1,7 +1,7 @@
 using System.Collections;
-using Faceloom.Editor;
 using Faceloom.Engine;
 using QZ_Faceloom.Scripts.Common;
+using QZ_Faceloom.Scripts.GameScene;
 using QZ_Faceloom.Scripts.IconMakeScene.Btn;
 
 namespace QZ_Faceloom.Scripts.IconMakeScene;
@@ -22,7 +22,7 @@ public class SubPartsManager : Component
 
     /// <summary>
     /// Fills the panel with the current category's sub parts once the editor is ready, and loads the first selected
-    /// sub part (the first when none is) into the picker.
+    /// sub part (the first when none is) into the picker and the colour shown as before editing.
     /// </summary>
     public IEnumerator Init()
     {
@@ -52,6 +52,7 @@ public class SubPartsManager : Component
         var sub = part.PartsClassList.FirstOrDefault(s => s.IsSelect) ?? part.PartsClassList.FirstOrDefault();
         if (sub is null) yield break;
         picker.Color = sub.CurrentColor;
+        FindObjectOfType<ColorEditManager>()?.SetColorBeforeImage(sub.CurrentColor);
         FindObjectOfType<QZDragColorPick>()?.SetColorRingHandlePos();
         if (FindObjectOfType<BtnSetDefColor>()?.GetComponent<Image>() is { } defaultButton) defaultButton.Color = sub.DefColor;
     }
