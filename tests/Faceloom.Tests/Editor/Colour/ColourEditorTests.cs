@@ -43,6 +43,19 @@ public sealed class ColourEditorTests(SampleServerFixture server) : ColourEditor
     }
 
     [Fact]
+    public void A_category_chosen_inside_the_colour_editor_loads_its_first_selected_sub_part_into_the_picker_and_the_swatches()
+    {
+        OpenEditorWithoutTutorial();
+        OpenColourEditor();
+        ShowSubCategory("eye");
+        var iris = Category("eye").SelectPartsClass!.PartsClassList[0];
+        AssertColour(iris.CurrentColor, Picker.Color);
+        Assert.Equal(iris.CurrentColor, Editor._imageBeforeColor!.Color);
+        Assert.Equal(iris.DefColor, Editor._imageDefColor!.Color);
+        Assert.Equal("eye", Model.CurrentCategoryName());
+    }
+
+    [Fact]
     public void A_second_tap_during_the_slide_in_keeps_colour_editing_on_and_slides_on_to_the_goal()
     {
         OpenEditorWithoutTutorial();
