@@ -22,6 +22,7 @@ public static class ContentLayout
     public const string DevFolder = AppPath + "/" + Version + "/dev";
     public const string RemoteConfigFile = "remote-config.json";
     public const string SkinFolder = "skin";
+    public const string SoundFolder = "sounds";
 
     public const string DailyBonusSheets = "json/dailyBonus/dailyBonusSheet.txt";
     public const string TemplateList = "template/templateIcon/templateInfo.txt";

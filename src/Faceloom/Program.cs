@@ -1,5 +1,6 @@
 using Faceloom.Core;
 using Faceloom.Engine;
+using Faceloom.Engine.Audio;
 using QZ_Faceloom.Scripts.Common;
 
 namespace Faceloom;
@@ -47,6 +48,15 @@ public static class Program
             script = ScriptRunner.FromFile(window, options.ScriptPath);
             script.SceneReady = SceneReady;
         }
-        return window.Run(script);
+        var audio = AudioSystem.For(world);
+        window.WindowOpened += () => audio.OpenDevice();
+        try
+        {
+            return window.Run(script);
+        }
+        finally
+        {
+            audio.CloseDevice();
+        }
     }
 }

@@ -40,12 +40,17 @@ public class TextureScaleBenchmarks
         return copy.Width;
     }
 
-    /// <param name="threads">Cores to slice over; 0 means all of the machine's.</param>
     [Benchmark]
-    [Arguments(1)]
-    [Arguments(2)]
-    [Arguments(4)]
-    [Arguments(0)]
-    public int TextureScaleBilinear(int threads) =>
-        TextureScale.Resize(_rgba, 1200, 1200, 600, 600, bilinear: true, threads == 0 ? Environment.ProcessorCount : threads).Length;
+    public int Bilinear1Thread() => Bilinear(1);
+
+    [Benchmark]
+    public int Bilinear2Threads() => Bilinear(2);
+
+    [Benchmark]
+    public int Bilinear4Threads() => Bilinear(4);
+
+    [Benchmark]
+    public int BilinearAllCores() => Bilinear(Environment.ProcessorCount);
+
+    private int Bilinear(int threads) => TextureScale.Resize(_rgba, 1200, 1200, 600, 600, bilinear: true, threads).Length;
 }

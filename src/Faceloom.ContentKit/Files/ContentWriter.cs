@@ -1,5 +1,6 @@
 using Faceloom.ContentKit.Art;
 using Faceloom.ContentKit.Skin;
+using Faceloom.ContentKit.Sounds;
 using SkiaSharp;
 
 namespace Faceloom.ContentKit.Files;
@@ -34,6 +35,7 @@ public static class ContentWriter
         jobs.Add(() => sink.Release(ContentLayout.HouseAdList, ServiceFiles.HouseAdList()));
         jobs.Add(() => sink.Write(ContentLayout.RemoteConfigFile, ServiceFiles.RemoteConfig()));
         jobs.Add(() => SkinPainter.Write(sink));
+        jobs.Add(() => SoundBook.Write(sink));
         jobs.Add(() => IconsAndAds(sink));
         Parallel.ForEach(jobs, job => job());
     }

@@ -18,20 +18,21 @@ public static class SkinPainter
     public static void Write(FileSink sink)
     {
         var names = Pictures.Keys.Order(StringComparer.Ordinal).ToList();
-        Parallel.ForEach(names, name =>
+        var sizes = new (int Width, int Height)[names.Count];
+        Parallel.For(0, names.Count, i =>
         {
-            using var bmp = Pictures[name]();
-            sink.Write(ContentLayout.SkinFolder + "/" + name, Png.Encode(bmp));
+            using var bmp = Pictures[names[i]]();
+            sizes[i] = (bmp.Width, bmp.Height);
+            sink.Write(ContentLayout.SkinFolder + "/" + names[i], Png.Encode(bmp));
         });
         sink.Write(ContentLayout.SkinFolder + "/manifest.json", Json.Write(w =>
         {
             w.WriteStartObject();
-            foreach (var name in names)
+            for (var i = 0; i < names.Count; i++)
             {
-                using var bmp = Pictures[name]();
-                w.WriteStartObject(name);
-                w.WriteNumber("width", bmp.Width);
-                w.WriteNumber("height", bmp.Height);
+                w.WriteStartObject(names[i]);
+                w.WriteNumber("width", sizes[i].Width);
+                w.WriteNumber("height", sizes[i].Height);
                 w.WriteEndObject();
             }
 
@@ -130,6 +131,11 @@ public static class SkinPainter
         {
             var k = kind;
             d[SkinNames.Piece(k)] = () => Zudedaz.Paint(k, 128);
+        }
+
+        foreach (var (name, paint) in TitleSkin.Pictures())
+        {
+            d[name] = paint;
         }
 
         EditorSkinPainter.AddTo(d);

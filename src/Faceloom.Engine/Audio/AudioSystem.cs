@@ -22,6 +22,8 @@ public sealed class AudioSystem
 
     private AudioSystem(World world)
     {
+        // Clips may be registered before a host exists; keep Raylib's line per decoded sound out of the output, as the hosts do.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _world = world;
         world.AfterUpdate += Update;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 
@@ -61,6 +62,7 @@ public static class TextureScale
         private readonly Lock _gate = new();
         private int _finished;
         private ExceptionDispatchInfo? _failure;
+        private readonly (int[] X1, int[] X2, float[] Lerp) _columns;
 
         public ResizeJob(byte[] src, int w, int h, int w2, int h2, bool bilinear)
         {
@@ -69,6 +71,7 @@ public static class TextureScale
             Result = new byte[w2 * h2 * 4];
             _ratioX = bilinear ? 1f / (w2 / (float)(w - 1)) : w / (float)w2;
             _ratioY = bilinear ? 1f / (h2 / (float)(h - 1)) : h / (float)h2;
+            if (bilinear) _columns = Columns();
         }
 
         public byte[] Result { get; }
@@ -111,32 +114,46 @@ public static class TextureScale
 
         private void BilinearRows(int start, int end)
         {
+            var (x1, x2, xLerp) = _columns;
             for (int y = start; y < end; y++)
             {
                 float fy = y * _ratioY;
                 int yFloor = (int)MathF.Floor(fy);
                 float yLerp = fy - yFloor;
                 // A source one pixel high or wide has no second neighbour: the edge repeats.
-                int row1 = FromBottom(Math.Min(yFloor, _h - 1), _h) * _w;
-                int row2 = FromBottom(Math.Min(yFloor + 1, _h - 1), _h) * _w;
-                int outRow = FromBottom(y, _h2) * _w2;
-                for (int x = 0; x < _w2; x++)
+                int row1 = FromBottom(Math.Min(yFloor, _h - 1), _h) * _w * 4;
+                int row2 = FromBottom(Math.Min(yFloor + 1, _h - 1), _h) * _w * 4;
+                int o = FromBottom(y, _h2) * _w2 * 4;
+                for (int x = 0; x < _w2; x++, o += 4)
                 {
-                    float fx = x * _ratioX;
-                    int xFloor = (int)MathF.Floor(fx);
-                    float xLerp = fx - xFloor;
-                    int x1 = Math.Min(xFloor, _w - 1), x2 = Math.Min(xFloor + 1, _w - 1);
-                    int o = (outRow + x) * 4;
-                    for (int c = 0; c < 4; c++)
-                    {
-                        float top = Lerp(_src[(row1 + x1) * 4 + c], _src[(row1 + x2) * 4 + c], xLerp);
-                        float bottom = Lerp(_src[(row2 + x1) * 4 + c], _src[(row2 + x2) * 4 + c], xLerp);
-                        Result[o + c] = (byte)Math.Clamp(MathF.Round(Lerp(top, bottom, yLerp)), 0f, 255f);
-                    }
+                    var top = Lerp(Pixel(row1 + x1[x]), Pixel(row1 + x2[x]), xLerp[x]);
+                    var bottom = Lerp(Pixel(row2 + x1[x]), Pixel(row2 + x2[x]), xLerp[x]);
+                    var c = Vector4.Clamp(Lerp(top, bottom, yLerp), Vector4.Zero, new Vector4(255f));
+                    Result[o] = (byte)MathF.Round(c.X);
+                    Result[o + 1] = (byte)MathF.Round(c.Y);
+                    Result[o + 2] = (byte)MathF.Round(c.Z);
+                    Result[o + 3] = (byte)MathF.Round(c.W);
                 }
             }
         }
 
-        private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+        /// <summary>Per result column: byte offsets of the left and right source pixels and the weight between them.</summary>
+        private (int[] X1, int[] X2, float[] Lerp) Columns()
+        {
+            var (x1, x2, lerp) = (new int[_w2], new int[_w2], new float[_w2]);
+            for (int x = 0; x < _w2; x++)
+            {
+                float fx = x * _ratioX;
+                int xFloor = (int)MathF.Floor(fx);
+                lerp[x] = fx - xFloor;
+                x1[x] = Math.Min(xFloor, _w - 1) * 4;
+                x2[x] = Math.Min(xFloor + 1, _w - 1) * 4;
+            }
+            return (x1, x2, lerp);
+        }
+
+        private Vector4 Pixel(int i) => new(_src[i], _src[i + 1], _src[i + 2], _src[i + 3]);
+
+        private static Vector4 Lerp(Vector4 a, Vector4 b, float t) => a + (b - a) * t;
     }
 }

@@ -18,6 +18,7 @@ public sealed class Routine
     internal Routine? Awaited;
     internal Task? AwaitedTask;
     internal bool Running; // inside MoveNext
+    internal IEnumerator[]? PendingDispose; // stopped from inside its own step
 
     internal Routine(Component? owner) => Owner = owner;
 

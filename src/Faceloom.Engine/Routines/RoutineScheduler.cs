@@ -105,7 +105,12 @@ public sealed class RoutineScheduler(World world)
                 return;
             }
             r.Running = false;
-            if (r.IsDone) return; // stopped from inside its own step
+            if (r.IsDone)
+            {
+                // stopped from inside its own step: its iterators are disposed now that none runs
+                if (r.PendingDispose is { } pending) { r.PendingDispose = null; DisposeAll(pending, r); }
+                return;
+            }
             if (!moved) { r.Stack.Pop(); continue; }
             if (Suspend(r, top.Current)) return;
         }
@@ -176,7 +181,11 @@ public sealed class RoutineScheduler(World world)
         r.IsDone = true;
         r.WasStopped = stopped;
         r.Kind = Routine.WaitKind.None;
+        var stack = r.Stack.ToArray();
         r.Stack.Clear();
+        // A stopped routine's iterators are disposed, so their finally blocks and usings run (a download aborts).
+        if (r.Running) r.PendingDispose = stack;
+        else DisposeAll(stack, r);
         _active.Remove(r);
         r.Owner?.Routines.Remove(r);
         if (r.Awaited?.Waiters is { } list) list.Remove(r);
@@ -193,6 +202,16 @@ public sealed class RoutineScheduler(World world)
         {
             r.Continuations = null;
             foreach (var c in continuations) world.Tasks.Post(_ => c(), null);
+        }
+    }
+
+    private void DisposeAll(IEnumerator[] iterators, Routine r)
+    {
+        foreach (var it in iterators)
+        {
+            if (it is not IDisposable d) continue;
+            try { d.Dispose(); }
+            catch (Exception e) { world.Logger.Write(LogLevel.Error, $"Ending a routine on {OwnerName(r)}: {e}"); }
         }
     }
 

@@ -7,7 +7,7 @@ namespace Faceloom.Core;
 
 /// <summary>
 /// Readies a world for the app: its settings, its content origin (the embedded content server over the sample
-/// content unless Content:Origin is set) and the built-in pictures. Dispose stops the embedded server.
+/// content unless Content:Origin is set), the built-in pictures and sounds. Dispose stops the embedded server.
 /// </summary>
 public sealed class AppLaunch : IAsyncDisposable
 {
@@ -24,7 +24,9 @@ public sealed class AppLaunch : IAsyncDisposable
         var config = settings.Configuration;
         string cache = config["Content:Cache"] is { Length: > 0 } c ? c : DefaultCacheFolder();
         string? origin = config["Content:Origin"] is { Length: > 0 } o ? o.TrimEnd('/') : null;
-        string? sampleFolder = origin is null || config["Skin:Folder"] is not { Length: > 0 }
+        string? skinFolder = config["Skin:Folder"] is { Length: > 0 } s ? s : null;
+        string? soundFolder = config["Sound:Folder"] is { Length: > 0 } f ? f : null;
+        string? sampleFolder = origin is null || skinFolder is null || soundFolder is null
             ? await Task.Run(() => SampleContent.EnsureGenerated(cache)).ConfigureAwait(false)
             : null;
         RunningServer? server = null;
@@ -34,8 +36,8 @@ public sealed class AppLaunch : IAsyncDisposable
             origin = server.Origin;
         }
         IconStatusManager.JsonServerURLFB = origin;
-        string skin = config["Skin:Folder"] is { Length: > 0 } s ? s : Path.Combine(sampleFolder!, ContentLayout.SkinFolder);
-        AppSkin.Install(world, skin);
+        AppSkin.Install(world, skinFolder ?? Path.Combine(sampleFolder!, ContentLayout.SkinFolder));
+        AppSounds.Install(world, soundFolder ?? Path.Combine(sampleFolder!, ContentLayout.SoundFolder));
         return new AppLaunch(server);
     }
 

@@ -17,21 +17,23 @@ public static class SceneCatalog
         world.Scenes.Register(FirstScene, () => BuildTitleScene(debug));
         world.Scenes.Register(IconStatusManager.ReloadSceneName, BuildReloadScene);
         EditorScene.Install(world);
+        world.Scenes.Register(nameof(IconStatusManager.SceneName.IconCatalogScene), () => BackOnlyScreen.Build("カタログ", BuildCamera()));
+        world.Scenes.Register(nameof(IconStatusManager.SceneName.IconZudedazScene), () => BackOnlyScreen.Build("ミニゲーム", BuildCamera()));
         // The other scenes hold only their camera until their screens are built.
         foreach (var scene in Enum.GetValues<IconStatusManager.SceneName>())
         {
             string name = scene.ToString();
-            if (scene != IconStatusManager.SceneName.None && !world.Scenes.Has(name)) world.Scenes.Register(name, BuildCamera);
+            if (scene != IconStatusManager.SceneName.None && !world.Scenes.Has(name)) world.Scenes.Register(name, () => BuildCamera());
         }
     }
 
     private static void BuildTitleScene(bool debug)
     {
-        BuildCamera();
-        new GameObject("IconTitleStatusManager").AddComponent<IconTitleStatusManager>();
+        var camera = BuildCamera();
+        var controller = new GameObject("IconTitleStatusManager").AddComponent<IconTitleStatusManager>();
         if (debug) _ = new GameObject(IconStatusManager.DebugRootName) { Tag = IconStatusManager.DebugTag };
         new GameObject("DontDestroyManager").AddComponent<DontDestroyManager>();
-        TitlePlaceholder.Build();
+        TitleScreen.Build(controller, camera);
     }
 
     private static void BuildReloadScene()
@@ -40,5 +42,5 @@ public static class SceneCatalog
         new GameObject("ReloadSceneManager").AddComponent<ReloadSceneManager>();
     }
 
-    private static void BuildCamera() => new GameObject("Main Camera").AddComponent<Camera>();
+    private static Camera BuildCamera() => new GameObject("Main Camera").AddComponent<Camera>();
 }

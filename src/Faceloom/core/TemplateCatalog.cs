@@ -19,5 +19,7 @@ public static class TemplateCatalog
         r.Register(CanvasDialogCacheClear.Template, CanvasDialogCacheClear.BuildTemplate);
         r.Register(IconStatusManager.MaintenanceTemplate, CanvasDialogMaintenance.BuildTemplate);
         r.Register(IconSoundManager.TemplatePath, IconSoundManager.BuildTemplate);
+        r.Register(SoundGroupPlayer.TemplatePath, SoundGroupPlayer.BuildTemplate);
+        r.Register(CanvasLoading.Template, CanvasLoading.BuildTemplate);
     }
 }

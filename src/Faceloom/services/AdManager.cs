@@ -25,6 +25,9 @@ public class AdManager : Component
         IsInit = true;
     }
 
+    /// <summary>The bottom banner's height in pixels; no banner is shown yet, so 0.</summary>
+    public float GetSmartBannerHeight() => 0;
+
     internal static void ResetStatics()
     {
         Instance = null;

@@ -177,4 +177,26 @@ public class RoutineTests
         Assert.True(r.IsDone);
         Assert.False(ran);
     }
+
+    [Fact]
+    public void A_stopped_routine_runs_its_finally_blocks_from_the_innermost_out()
+    {
+        var (world, owner) = Setup();
+        var log = new List<string>();
+        IEnumerator Inner() { try { yield return new WaitUntil(() => false); } finally { log.Add("inner"); } }
+        IEnumerator Outer() { try { yield return Inner(); } finally { log.Add("outer"); } }
+        IEnumerator SelfStopping() { try { yield return null; owner.StopAllCoroutines(); log.Add("after stop"); } finally { log.Add("self"); } }
+        var r = owner.StartCoroutine(Outer());
+        world.Step();
+        owner.StopCoroutine(r);
+        Assert.Equal(["inner", "outer"], log);
+        log.Clear();
+        owner.StartCoroutine(SelfStopping());
+        world.Step();
+        Assert.Equal(["after stop", "self"], log);
+        log.Clear();
+        var finished = owner.StartCoroutine(Record(log, "done"));
+        Assert.True(finished.IsDone);
+        Assert.Equal(["done:0@2"], log);
+    }
 }

@@ -37,7 +37,7 @@ public class HttpLoadManager : Component
         while (IconStatusManager.Instance is null) yield return null;
         for (int attempt = 1; ; attempt++)
         {
-            var request = WebRequest.Get(urlStr);
+            using var request = WebRequest.Get(urlStr);
             request.Timeout = TextTimeoutSeconds;
             yield return request.SendWebRequest();
             if (request.Result == WebRequestResult.Success)
@@ -61,10 +61,13 @@ public class HttpLoadManager : Component
         }
     }
 
-    /// <summary>Downloads a picture (PNG or JPEG); any failure shows the quitting error dialog with <paramref name="errorMsg"/>.</summary>
+    /// <summary>
+    /// Downloads a picture (PNG or JPEG); any failure shows the quitting error dialog with <paramref name="errorMsg"/>.
+    /// A download whose routine is stopped (its object left with the scene) is aborted.
+    /// </summary>
     public IEnumerator ImageDownloadFunc(string urlStr, string errorMsg, Action<Texture2D> action)
     {
-        var request = WebRequest.GetPicture(urlStr);
+        using var request = WebRequest.GetPicture(urlStr);
         yield return request.SendWebRequest();
         if (request.Result == WebRequestResult.Success && request.Image is { } image)
         {

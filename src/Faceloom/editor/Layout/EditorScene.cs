@@ -24,7 +24,6 @@ public static class EditorScene
         world.Scenes.Register(SceneName, Build);
         // Without its skin picture the review badge loads as no sprite.
         world.Resources.RegisterAsset(BtnParts.ReviewTextSprite, () => AppSkin.Sprite(SkinNames.EditorReviewBadge) ?? (object)SkinNames.EditorReviewBadge);
-        if (!world.Resources.Has(CanvasLoading.Template)) world.Resources.Register(CanvasLoading.Template, CanvasLoading.BuildTemplate);
     }
 
     private static void Build()
