@@ -103,4 +103,23 @@ public sealed class HistoryTests(SampleServerFixture server) : EditorTest(server
         History.SetHistory();
         Assert.Equal(2, History.GetHistoryCnt());
     }
+
+    [Fact]
+    public void In_debug_mode_an_undo_stores_the_screen_as_the_next_numbered_history_picture()
+    {
+        OpenEditor();
+        Run("E2");
+        string folder = App.PathOf("cache/id0001_historyImage");
+        Directory.CreateDirectory(Path.Combine(folder, "older"));
+        File.WriteAllBytes(Path.Combine(folder, "older", "kept.png"), []);
+        IconStatusManager.IsDebug = true;
+        TapNamedButton("btnUndo");
+        App.Host.Step(3);
+        IconStatusManager.IsDebug = false;
+        var picture = Path.Combine(folder, "id0001_history_2.png");
+        Assert.True(File.Exists(picture));
+        var screen = Texture2D.Decode(File.ReadAllBytes(picture));
+        Assert.Equal((App.World.Screen.Width, App.World.Screen.Height), (screen.Width, screen.Height));
+        Assert.Equal(2, File.ReadAllBytes(picture)[25]);
+    }
 }
