@@ -138,6 +138,7 @@ public static class SkinPainter
             d[name] = paint;
         }
 
+        EditorSkinPainter.AddTo(d);
         return d;
     }
 

@@ -1,3 +1,4 @@
+using Faceloom.Editor;
 using Faceloom.Engine;
 using Faceloom.Screens;
 using QZ_Faceloom.Scripts.Common;
@@ -15,6 +16,7 @@ public static class SceneCatalog
         bool debug = AppLaunch.IsDebugSetting(AppSettings.Of(world));
         world.Scenes.Register(FirstScene, () => BuildTitleScene(debug));
         world.Scenes.Register(IconStatusManager.ReloadSceneName, BuildReloadScene);
+        EditorScene.Install(world);
         world.Scenes.Register(nameof(IconStatusManager.SceneName.IconCatalogScene), () => BackOnlyScreen.Build("カタログ", BuildCamera()));
         world.Scenes.Register(nameof(IconStatusManager.SceneName.IconZudedazScene), () => BackOnlyScreen.Build("ミニゲーム", BuildCamera()));
         // The other scenes hold only their camera until their screens are built.

@@ -1,5 +1,6 @@
 using Faceloom.Core;
 using Faceloom.Engine;
+using QZ_Faceloom.Scripts.IconMakeScene;
 
 namespace QZ_Faceloom.Scripts.Common.Btn;
 
@@ -17,8 +18,12 @@ public class BtnBackScene : TovarindleBtn
     private void OnClick()
     {
         Log.Info("StatusManager.CurrentSceneName : " + IconStatusManager.CurrentSceneName);
-        // The editor asks before leaving; its leave dialog comes with the editor's dialogs.
-        if (IconStatusManager.CurrentSceneName == IconStatusManager.SceneName.IconMakeScene) return;
+        // The editor asks before leaving, in its leave dialog.
+        if (IconStatusManager.CurrentSceneName == IconStatusManager.SceneName.IconMakeScene)
+        {
+            FindObjectOfType<IconMakeStatusManager>()?.ShowDialogBackScene();
+            return;
+        }
         IconStatusManager.Instance?.ChangeScene(_changeSceneName);
     }
 }

@@ -114,7 +114,7 @@ internal static class UiFactory
     }
 
     /// <summary>Bold white text over a soft shadow of itself, readable on the pastel buttons and bands.</summary>
-    private static void ShadowedLabel(GameObject parent, string name, string value, int fontSize, Vector2 position, Vector2 size)
+    public static void ShadowedLabel(GameObject parent, string name, string value, int fontSize, Vector2 position, Vector2 size)
     {
         var shadow = Label(parent, name + "Shadow", value, fontSize, Shadow, position + new Vector2(0, -2), size);
         shadow.FontStyle = FontStyle.Bold;
