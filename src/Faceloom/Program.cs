@@ -2,6 +2,7 @@ using Faceloom.Core;
 using Faceloom.Engine;
 using Faceloom.Engine.Audio;
 using QZ_Faceloom.Scripts.Common;
+using QZ_Faceloom.Scripts.IconMakeScene;
 
 namespace Faceloom;
 
@@ -25,8 +26,12 @@ public static class Program
         }
     }
 
-    /// <summary>A scene is ready for a script once start-up has finished.</summary>
-    private static bool SceneReady(string scene) => IconStatusManager.IsInit;
+    /// <summary>A scene is ready for a script once start-up has finished and its controller has set up.</summary>
+    private static bool SceneReady(string scene) => IconStatusManager.IsInit && scene switch
+    {
+        nameof(IconStatusManager.SceneName.IconMakeScene) => IconMakeStatusManager.IsInit,
+        _ => true,
+    };
 
     private static int RunHeadless(HostOptions options, World world)
     {

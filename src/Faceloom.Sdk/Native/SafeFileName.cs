@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Faceloom.Sdk.Native;
 
-/// <summary>A file name made from any text: no path separators, no control characters, no leading dots, not too long.</summary>
+/// <summary>A file name made from any text: no path separators, no control characters, no leading dots or spaces, not too long.</summary>
 public static class SafeFileName
 {
     /// <summary>Longest name in UTF-8 bytes, leaving room for a " (n)" and an extension within the usual 255.</summary>
@@ -15,8 +15,9 @@ public static class SafeFileName
     {
         var sb = new StringBuilder(text.Length);
         foreach (char c in text) sb.Append(c is '/' or '\\' || char.IsControl(c) ? '_' : c);
-        string name = sb.ToString().TrimStart('.').Trim();
-        name = Shorten(name);
+        int start = 0;
+        while (start < sb.Length && (sb[start] == '.' || char.IsWhiteSpace(sb[start]))) start++;
+        string name = Shorten(sb.ToString(start, sb.Length - start).TrimEnd());
         return name.Length == 0 ? WhenEmpty : name;
     }
 

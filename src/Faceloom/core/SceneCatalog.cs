@@ -16,9 +16,9 @@ public static class SceneCatalog
         bool debug = AppLaunch.IsDebugSetting(AppSettings.Of(world));
         world.Scenes.Register(FirstScene, () => BuildTitleScene(debug));
         world.Scenes.Register(IconStatusManager.ReloadSceneName, BuildReloadScene);
+        EditorScene.Install(world);
         world.Scenes.Register(nameof(IconStatusManager.SceneName.IconCatalogScene), () => BackOnlyScreen.Build("カタログ", BuildCamera()));
         world.Scenes.Register(nameof(IconStatusManager.SceneName.IconZudedazScene), () => BackOnlyScreen.Build("ミニゲーム", BuildCamera()));
-        EditorScene.Install(world);
         // The other scenes hold only their camera until their screens are built.
         foreach (var scene in Enum.GetValues<IconStatusManager.SceneName>())
         {

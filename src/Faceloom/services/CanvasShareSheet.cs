@@ -3,6 +3,7 @@ using Faceloom.ContentKit.Skin;
 using Faceloom.Core;
 using Faceloom.Engine;
 using Faceloom.Sdk.Native;
+using QZ_Faceloom.Scripts.Common;
 
 namespace Faceloom.Services;
 
@@ -67,7 +68,8 @@ public class CanvasShareSheet : Component
 
     private static CanvasShareSheet Build()
     {
-        var root = UiFactory.Canvas("CanvasShareSheet", SortingOrder, out _);
+        var root = UiFactory.Canvas("CanvasShareSheet", SortingOrder, out var canvas);
+        IconStatusManager.Instance?.SetCanvasAcceptVal(canvas, null);
         var sheet = root.AddComponent<CanvasShareSheet>();
         sheet._btnTapBlock = UiFactory.TapBlock(root);
         var card = UiFactory.Picture(root, "card", SkinNames.Panel, Vector2.Zero, CardSize).GameObject;

@@ -1,12 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
+using Faceloom.Tests.Support;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 namespace Faceloom.Tests.Content;
 
@@ -19,31 +14,22 @@ public sealed class ContentProxy : IAsyncDisposable
     /// <summary>The release base; recorded paths are relative to it.</summary>
     public const string Base = "/faceloom/v20220310/release/";
 
-    private readonly WebApplication _app;
     private readonly HttpClient _upstream;
+    private LoopbackServer? _server;
     private readonly ConcurrentQueue<string> _requests = new();
     private readonly ConcurrentDictionary<string, (int Status, byte[] Body)> _answers = new();
 
-    private ContentProxy(WebApplication app, string upstream)
-    {
-        _app = app;
-        _upstream = new HttpClient { BaseAddress = new Uri(upstream) };
-        app.Run(Handle);
-    }
+    private ContentProxy(string upstream) => _upstream = new HttpClient { BaseAddress = new Uri(upstream) };
 
-    public string Origin { get; private set; } = "";
+    public string Origin => _server!.Origin;
 
     /// <summary>The content files asked for so far, in order, relative to <see cref="Base"/>.</summary>
     public IReadOnlyList<string> Requests => [.. _requests];
 
     public static async Task<ContentProxy> StartAsync(string upstreamOrigin)
     {
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.WebHost.UseUrls("http://127.0.0.1:0");
-        builder.Logging.SetMinimumLevel(LogLevel.Warning);
-        var proxy = new ContentProxy(builder.Build(), upstreamOrigin);
-        await proxy._app.StartAsync();
-        proxy.Origin = proxy._app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
+        var proxy = new ContentProxy(upstreamOrigin);
+        proxy._server = await LoopbackServer.StartAsync(proxy.Handle);
         return proxy;
     }
 
@@ -75,8 +61,7 @@ public sealed class ContentProxy : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await _app.StopAsync();
-        await _app.DisposeAsync();
+        if (_server is not null) await _server.DisposeAsync();
         _upstream.Dispose();
     }
 }

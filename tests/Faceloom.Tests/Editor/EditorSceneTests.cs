@@ -34,6 +34,19 @@ public sealed class EditorSceneTests(SampleServerFixture server) : EditorTest(se
     }
 
     [Fact]
+    public void A_content_sequence_stopped_under_the_set_up_ends_the_set_up_without_leaving_the_editor()
+    {
+        App.World.MakeCurrent();
+        AppHarness.Status.ChangeScene(IconStatusManager.SceneName.IconMakeScene);
+        Assert.True(App.StepUntil(() => JsonLoaderManager.IsWait, 600));
+        JsonLoaderManager.Instance!.StopAllCoroutines();
+        App.Host.Step(30);
+        Assert.Equal(nameof(IconStatusManager.SceneName.IconMakeScene), App.World.Scenes.ActiveSceneName);
+        Assert.False(IconMakeStatusManager.IsInit);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void Each_group_opens_on_its_remembered_category_and_the_first_time_on_category_8_or_1()
     {
         OpenEditor();

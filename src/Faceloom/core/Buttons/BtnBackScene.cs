@@ -18,6 +18,7 @@ public class BtnBackScene : TovarindleBtn
     private void OnClick()
     {
         Log.Info("StatusManager.CurrentSceneName : " + IconStatusManager.CurrentSceneName);
+        // The editor asks before leaving, in its leave dialog.
         if (IconStatusManager.CurrentSceneName == IconStatusManager.SceneName.IconMakeScene)
         {
             FindObjectOfType<IconMakeStatusManager>()?.ShowDialogBackScene();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Faceloom.ContentKit.Skin;
 using Faceloom.Engine;
+using QZ_Faceloom.Scripts.Common;
 
 namespace Faceloom.Core;
 
@@ -13,7 +14,8 @@ public class NativeAlert : Component
     /// <summary>Shows an alert; its button closes it and then calls <paramref name="onClose"/>.</summary>
     public static NativeAlert Show(string title, string message, string buttonLabel, Action? onClose)
     {
-        var root = UiFactory.Canvas("NativeAlert", 500, out _);
+        var root = UiFactory.Canvas("NativeAlert", 500, out var canvas);
+        IconStatusManager.Instance?.SetCanvasAcceptVal(canvas, null);
         var alert = root.AddComponent<NativeAlert>();
         alert._onClose = onClose;
         UiFactory.Stretched(root, "block").AddComponent<Image>().Color = UiFactory.Dim;

@@ -101,8 +101,8 @@ public class CategoryBtnManager : Component
         btn.IsSubBtn = isSubBar;
         btn.Init();
 
-        if (_httpLoadManager is null) return;
-        StartCoroutine(CachedPicture.CategoryButton(category).Load(_httpLoadManager, texture =>
+        if (_httpLoadManager is null || CachedPicture.CategoryButton(category) is not { } source) return;
+        StartCoroutine(source.Load(_httpLoadManager, texture =>
         {
             if (picture.IsAlive()) ButtonPictures.Show(picture, texture);
         }));

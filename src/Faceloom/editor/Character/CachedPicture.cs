@@ -1,4 +1,5 @@
 using System.Collections;
+using Faceloom.Core;
 using Faceloom.Engine;
 using QZ_Faceloom.Scripts.Common;
 using QZ_Faceloom.Scripts.IconMakeScene;
@@ -59,10 +60,15 @@ internal sealed record CachedPicture(string Url, string LocalPath, DateTime Upda
         return new CachedPicture(url, path, updateTime, () => Data?.GetPartsImage(fileName, kind), t => Data?.SavePartsImage(fileName, t, kind));
     }
 
-    /// <summary>A category button's picture, always from the normal content and cache.</summary>
-    public static CachedPicture CategoryButton(PartsInfoClass category)
+    /// <summary>A category button's picture, always from the normal content and cache; null when the category's name is not a safe file name.</summary>
+    public static CachedPicture? CategoryButton(PartsInfoClass category)
     {
         const PartsTypeEnum kind = PartsTypeEnum.NORMAL;
+        if (!LocalPathRules.IsCategoryName(category.CategoryName))
+        {
+            LocalPathRules.LogRefused(nameof(CategoryButton), category.CategoryName);
+            return null;
+        }
         string fileName = "imageBtnCategory_" + category.CategoryName + ".png";
         string url = IconStatusManager.ServerBaseURL + "/image/" + IconStatusManager.GetModeStr(kind) + "/btnImage/btnCategory/" + fileName;
         string path = Status.GetLocalBtnCategoryImagePath(kind) + fileName;

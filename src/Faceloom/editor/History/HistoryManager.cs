@@ -72,7 +72,8 @@ public class HistoryManager : Component
     // float.Equals counts two NaNs as equal.
     private static bool SameChannels(Color a, Color b) => a.R.Equals(b.R) && a.G.Equals(b.G) && a.B.Equals(b.B) && a.A.Equals(b.A);
 
-    private List<UndoCategoryClass> TakeSnapshot()
+    /// <summary>The character as it is now, one record per category name.</summary>
+    internal List<UndoCategoryClass> TakeSnapshot()
     {
         var names = IconStatusManager.CategoryNameList;
         var snapshot = new List<UndoCategoryClass>(names.Count);

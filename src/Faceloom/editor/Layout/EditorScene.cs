@@ -22,8 +22,8 @@ public static class EditorScene
     public static void Install(World world)
     {
         world.Scenes.Register(SceneName, Build);
+        // Without its skin picture the review badge loads as no sprite.
         world.Resources.RegisterAsset(BtnParts.ReviewTextSprite, () => AppSkin.Sprite(SkinNames.EditorReviewBadge) ?? (object)SkinNames.EditorReviewBadge);
-        if (!world.Resources.Has(CanvasLoading.Template)) world.Resources.Register(CanvasLoading.Template, CanvasLoading.BuildTemplate);
         SaveDialogBuilder.Install(world);
         ColourEditorBuilder.Install(world);
     }

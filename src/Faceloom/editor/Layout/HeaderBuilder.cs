@@ -2,6 +2,8 @@ using System.Numerics;
 using Faceloom.ContentKit.Skin;
 using Faceloom.Core;
 using Faceloom.Engine;
+using QZ_Faceloom.Scripts.Common;
+using QZ_Faceloom.Scripts.Common.Btn;
 
 namespace Faceloom.Editor;
 
@@ -15,7 +17,8 @@ internal static class HeaderBuilder
         bar.Sprite = AppSkin.Sprite(SkinNames.HeaderBar);
         bar.Color = bar.Sprite is null ? Color.FromBytes(255, 196, 214) : Color.White;
         var column = EditorUi.TopColumn(header, "HeaderColumnGO", 0, EditorUi.HeaderHeight);
-        EditorUi.IconButton(column, "btnBack", SkinNames.IconBack, new Vector2(-262, 0), 68);
+        var back = EditorUi.IconButton(column, "btnBack", SkinNames.IconBack, new Vector2(-262, 0), 68).GameObject.AddComponent<BtnBackScene>();
+        back._changeSceneName = IconStatusManager.SceneName.IconSelectScene;
         UiFactory.ShadowedLabel(column, "textTitle", "アイコンをつくる", 32, Vector2.Zero, new Vector2(360, 60));
         var ok = UiFactory.Picture(column, "btnOK", SkinNames.ButtonOk, new Vector2(228, 0), new Vector2(150, 56));
         ok.GameObject.AddComponent<Button>().TargetGraphic = ok;

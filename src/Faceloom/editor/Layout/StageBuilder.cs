@@ -31,8 +31,8 @@ internal static class StageBuilder
         float shown = CharacterSide * CharacterScale;
         EditorUi.Decoration(stage, "CharaFrameOverlayGO", SkinNames.EditorFrameOverlay, Vector2.Zero, new Vector2(shown + 36, shown + 36));
 
-        var face = SwitchButton(stage, "btnFace", SkinNames.EditorFaceOn, new Vector2(-SideX, -156));
-        var cloth = SwitchButton(stage, "btnCloth", SkinNames.EditorClothOff, new Vector2(-SideX, -40));
+        var face = SwitchButton(stage, "btnFace", SkinNames.EditorFaceOn, new Vector2(-SideX, -62));
+        var cloth = SwitchButton(stage, "btnCloth", SkinNames.EditorClothOff, new Vector2(-SideX, 62));
 
         // The colour button's behaviour comes with the colour editor; ToolButtons wires the others.
         var bar1 = EditorUi.Decoration(stage, "imageEditorBottomBg1", SkinNames.EditorToolBarShort, new Vector2(SideX, 128), new Vector2(88, 172));

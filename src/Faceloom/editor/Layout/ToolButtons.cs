@@ -1,16 +1,13 @@
 using Faceloom.Engine;
-using QZ_Faceloom.Scripts.Common;
-using QZ_Faceloom.Scripts.Common.Btn;
 using QZ_Faceloom.Scripts.IconMakeScene.Btn;
 
 namespace Faceloom.Editor;
 
-/// <summary>Gives the header's and the stage's buttons their behaviours: leave, save, undo, redo, flip and show/hide.</summary>
+/// <summary>Gives the header's OK button and the stage's tool buttons their behaviours: save, undo, redo, flip and show/hide.</summary>
 internal static class ToolButtons
 {
     public static void Wire(GameObject root, GameObject saveDialog)
     {
-        Button(root, "HeaderGO/HeaderColumnGO/btnBack").GameObject.AddComponent<BtnBackScene>()._changeSceneName = IconStatusManager.SceneName.IconSelectScene;
         Button(root, "HeaderGO/HeaderColumnGO/btnOK").GameObject.AddComponent<BtnOK>()._dialogSaveIconGO = saveDialog;
         Button(root, "StageGO/imageEditorBottomBg1/btnUndo").GameObject.AddComponent<BtnUndo>();
         Button(root, "StageGO/imageEditorBottomBg1/btnRedo").GameObject.AddComponent<BtnRedo>();

@@ -65,12 +65,16 @@ public partial class IconMakeStatusManager : Component
         CharaRootGOList = [];
 
         while ((_jsonLoaderManager = FindObjectOfType<JsonLoaderManager>()) is null) yield return null;
-        yield return _jsonLoaderManager.StartCoroutine(_jsonLoaderManager.LoadJsonIconMakeScene());
+        var content = _jsonLoaderManager.StartCoroutine(_jsonLoaderManager.LoadJsonIconMakeScene());
+        yield return content;
+        if (content.WasStopped) yield break;
         InsertNormalPartsList();
         InsertPurchasePartsList();
         InsertDailyPartsList();
-        yield return _jsonLoaderManager.StartCoroutine(_jsonLoaderManager.LoadUserIconDataAndTemplateIcon());
-        if (!RefindSelectIcon()) yield break;
+        // The icon loader stops itself when it installs the first icon and reloads the scene; the set-up then ends too.
+        var icons = _jsonLoaderManager.StartCoroutine(_jsonLoaderManager.LoadUserIconDataAndTemplateIcon());
+        yield return icons;
+        if (icons.WasStopped || !RefindSelectIcon()) yield break;
 
         IconStatusManager.UpdatePartsList = [];
         CheckUpdateParts();

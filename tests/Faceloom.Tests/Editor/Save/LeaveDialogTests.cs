@@ -1,0 +1,124 @@
+using Faceloom.Core;
+using Faceloom.Engine;
+using Faceloom.Services;
+using Faceloom.Tests.Support;
+using QZ_Faceloom.Scripts.Common;
+using QZ_Faceloom.Scripts.Common.Btn;
+using SceneName = QZ_Faceloom.Scripts.Common.IconStatusManager.SceneName;
+
+namespace Faceloom.Tests.Editor.Save;
+
+/// <summary>Leaving the editor, going to the catalog, and the share button outside the editor.</summary>
+[Collection(AppTests.Name)]
+public sealed class LeaveDialogTests(SampleServerFixture server) : SaveTest(server)
+{
+    private const string Dialog = "CanvasDialogBackScene/panel/";
+
+    private void OpenLeaveDialog()
+    {
+        TapNamed("btnBack", frames: 40);
+        Assert.True(Shown("CanvasDialogBackScene"));
+    }
+
+    private void Rename(string name)
+    {
+        TapNamed(Dialog + "btnEditName");
+        var field = App.World.Find(Dialog + "inputTextIconName")!.GetComponent<InputField>()!;
+        Assert.True(field.IsFocused);
+        field.Text = "";
+        App.Host.TypeText(name);
+        App.Host.Step();
+        App.Host.PressKey(Key.Enter);
+        App.Host.Step();
+    }
+
+    [Fact]
+    public void Renaming_and_leaving_without_saving_keeps_the_file_as_it_was()
+    {
+        OpenEditorToSave();
+        string before = File.ReadAllText(JsonFile);
+        OpenLeaveDialog();
+        Rename("しろくま");
+        Assert.Equal("しろくま", Icon.IconName);
+        TapNamed(Dialog + "btnNo");
+        Assert.True(App.StepUntil(() => IconStatusManager.CurrentSceneName == SceneName.IconSelectScene, 60));
+        Assert.Equal(before, File.ReadAllText(JsonFile));
+    }
+
+    [Fact]
+    public void Leaving_with_saving_writes_the_new_name_and_changes_the_scene_only_once_the_picture_is_stored()
+    {
+        OpenEditorToSave();
+        OpenLeaveDialog();
+        Rename("しろくま");
+        TapNamed(Dialog + "btnYes", frames: 0);
+        Assert.Contains("しろくま", File.ReadAllText(JsonFile), StringComparison.Ordinal);
+        File.Delete(PngFile);
+        bool storedFirst = true;
+        Assert.True(App.StepUntil(() =>
+        {
+            if (IconStatusManager.CurrentSceneName != SceneName.IconSelectScene) return false;
+            storedFirst = File.Exists(PngFile);
+            return true;
+        }, 60));
+        Assert.True(storedFirst);
+    }
+
+    [Fact]
+    public void The_close_button_and_a_tap_outside_close_the_leave_dialog_and_stay_in_the_editor()
+    {
+        OpenEditorToSave();
+        OpenLeaveDialog();
+        TapNamed(Dialog + "btnClose");
+        Assert.False(Shown("CanvasDialogBackScene"));
+        OpenLeaveDialog();
+        App.Host.Tap(new System.Numerics.Vector2(4, 4));
+        App.Host.Step(3);
+        Assert.False(Shown("CanvasDialogBackScene"));
+        Assert.Equal(SceneName.IconMakeScene, IconStatusManager.CurrentSceneName);
+    }
+
+    [Fact]
+    public void Yes_in_the_go_to_catalog_dialog_saves_and_goes_to_the_catalog()
+    {
+        OpenEditorToSave();
+        File.Delete(JsonFile);
+        IconStatusManager.OpenDialog("Dialog/CanvasDialogGotoCatalog", "CanvasDialogGotoCatalog");
+        App.Host.Step(40);
+        TapNamed("CanvasDialogGotoCatalog/panel/btnYes", frames: 0);
+        Assert.True(App.StepUntil(() => IconStatusManager.CurrentSceneName == SceneName.IconCatalogScene, 60));
+        Assert.True(File.Exists(JsonFile) && File.Exists(PngFile));
+    }
+
+    [Fact]
+    public void A_share_button_outside_the_editor_shares_the_stored_picture_without_capturing()
+    {
+        OpenEditorToSave();
+        OpenLeaveDialog();
+        TapNamed(Dialog + "btnYes");
+        Assert.True(App.StepUntil(() => IconStatusManager.CurrentSceneName == SceneName.IconSelectScene, 60));
+        var stored = Texture2D.Decode(File.ReadAllBytes(PngFile));
+        var written = File.GetLastWriteTimeUtc(PngFile);
+
+        var button = ShareButton();
+        button.AddComponent<BtnShare>()._shareType = IconStatusManager.ShareType.Instagram;
+        App.Host.Step(2);
+        Tap(button);
+        Assert.True(Shown("CanvasShareSheet"));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(PngFile));
+        AnswerShareSheet(send: true);
+        var shared = Texture2D.Decode(File.ReadAllBytes(Assert.Single(Directory.GetFiles(OutboxFolder, "*.jpg"))));
+        double mean = shared.Pixels.Select((p, i) => (double)Math.Abs(p - stored.Pixels[i])).Average();
+        Assert.True(mean < 3, "the shared picture is not the stored one");
+    }
+
+    /// <summary>A plain button on a canvas of its own.</summary>
+    private static GameObject ShareButton()
+    {
+        var root = UiFactory.Canvas("CanvasShareButton", 10, out _);
+        var go = UiFactory.Child(root, "btnShare", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 100));
+        go.AddComponent<Image>();
+        go.AddComponent<Button>();
+        return go;
+    }
+}
