@@ -12,13 +12,13 @@ namespace Faceloom.Editor;
 
 /// <summary>
 /// The colour editor's screen. While it is on, the character steps aside; the colour panel, slid in from the left,
-/// holds the colour slots beside the character, above the face/clothes switch, and the hue ring with its saturation
+/// holds the colour slots beside the character, over the face/clothes switch, and the hue ring with its saturation
 /// and value field and the swatches below; the sub-parts panel, risen from below over the parts panel, holds the category bar, the colours before,
 /// now and by default, and the sub-part buttons.
 /// </summary>
 internal static class ColourEditorBuilder
 {
-    public const int DropperCount = 6;
+    public const int DropperCount = 5;
 
     /// <summary>How far the character steps aside, and the offsets the two panels come in from.</summary>
     private const float CharaShift = 34;
@@ -29,7 +29,7 @@ internal static class ColourEditorBuilder
     private const float FieldSide = 96;
     private const float SwatchSide = 44;
     private const float DiscSide = 60;
-    private const float SlotSide = 54;
+    private const float SlotSide = 70;
     private static readonly Vector2 SubPartsCellSize = new(136, 136);
 
     /// <summary>The area under the colour editor's category bar.</summary>
@@ -94,19 +94,18 @@ internal static class ColourEditorBuilder
         return mover;
     }
 
-    /// <summary>The card of colour slots beside the character, two across, above the face/clothes switch.</summary>
+    /// <summary>The column of colour slots beside the character, in place of the face/clothes switch while colour editing is on.</summary>
     private static void Droppers(GameObject colourPick, ColorPicker picker)
     {
         var column = EditorUi.TopColumn(colourPick, "DropperColumnGO", EditorUi.HeaderHeight, EditorUi.StageHeight);
-        var card = UiFactory.Picture(column, "imageDropperCard", SkinNames.Panel, new Vector2(-262, 110), new Vector2(116, 204)).GameObject;
-        var title = UiFactory.Label(card, "textDropper", "マイカラー", 17, UiFactory.Ink, new Vector2(0, 84), new Vector2(112, 26));
+        var card = UiFactory.Picture(column, "imageDropperCard", SkinNames.Panel, new Vector2(-262, 0), new Vector2(116, 444)).GameObject;
+        var title = UiFactory.Label(card, "textDropper", "マイカラー", 18, UiFactory.Ink, new Vector2(0, 196), new Vector2(112, 30));
         title.FontStyle = FontStyle.Bold;
         var spColor = AppSkin.Sprite(SkinNames.ColourSwatch);
         var spDropper = AppSkin.Sprite(SkinNames.ColourSlotEmpty);
         for (int n = 1; n <= DropperCount; n++)
         {
-            var position = new Vector2((n - 1) % 2 == 0 ? -28 : 28, 52 - (n - 1) / 2 * 60);
-            var socket = EditorUi.Decoration(card, "dropper" + EditorRules.Invariant(n), SkinNames.ColourSlotSocket, position, new Vector2(SlotSide, SlotSide)).GameObject;
+            var socket = EditorUi.Decoration(card, "dropper" + EditorRules.Invariant(n), SkinNames.ColourSlotSocket, new Vector2(0, 228 - 78 * n), new Vector2(SlotSide, SlotSide)).GameObject;
             var slot = UiFactory.Picture(socket, "btnDropper", SkinNames.ColourSlotEmpty, Vector2.Zero, new Vector2(SlotSide * 0.76f, SlotSide * 0.76f));
             var dropper = slot.GameObject.AddComponent<BntColorDropper>();
             dropper.DropperNum = n;
