@@ -39,8 +39,6 @@ public class BntColorDropper : Component, IPointerDownHandler, IPointerUpHandler
     private bool _setColor;
     private ColorEditManager? _colorEditManager;
 
-    protected override void Awake() => _colorTankPrefabGO?.SetActive(false);
-
     protected override void Start()
     {
         _colorTankPrefabGO?.SetActive(false);
