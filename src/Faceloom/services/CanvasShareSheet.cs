@@ -2,6 +2,7 @@ using System.Numerics;
 using Faceloom.ContentKit.Skin;
 using Faceloom.Core;
 using Faceloom.Engine;
+using Faceloom.Engine.Graphics.Codecs;
 using Faceloom.Sdk.Native;
 using QZ_Faceloom.Scripts.Common;
 
@@ -34,7 +35,7 @@ public class CanvasShareSheet : Component
         {
             sheet._imagePicture!.Sprite = Sprite.Create(Texture2D.Decode(request.Jpeg));
         }
-        catch (Faceloom.Engine.Graphics.Codecs.ImageDecodeException e)
+        catch (ImageDecodeException e)
         {
             Log.Warning("Share sheet: the picture can't be shown: " + e.Message);
         }
@@ -51,7 +52,11 @@ public class CanvasShareSheet : Component
         card.DOAnchorPosY(y, 0.3f).SetEase(Ease.OutQuad);
     }
 
-    protected override void OnDestroy() => Answer(false);
+    protected override void OnDestroy()
+    {
+        Answer(false);
+        if (_imagePicture?.Sprite is { } preview) Destroy(preview.Texture);
+    }
 
     private void Close(bool send)
     {

@@ -49,6 +49,25 @@ public class AppLaunchTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_icon_picture_saved_in_the_window_is_the_one_saved_headless()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("No DISPLAY: the window check needs an X display (test.sh starts Xvfb).");
+            return;
+        }
+        const string script = "wait-flag IconStatusManager.IsInit 30\nload-scene IconMakeScene\nwait-flag IconMakeStatusManager.IsInit 30\nframes 30\n"
+            + "tap btnOK\nframes 40\ntap btnInsta\nframes 40\ntap btnCancel\nframes 5\nquit 0\n";
+        byte[] Saved(params string[] args)
+        {
+            var (code, errors, dir) = RunApp(script, args);
+            Assert.True(code == 0, errors);
+            return File.ReadAllBytes(Path.Combine(dir, "data", "iconData", "normal", "id0001", "icon_texture.png"));
+        }
+        Assert.Equal(Saved("--headless"), Saved());
+    }
+
+    [Fact]
     public void A_failing_script_line_ends_the_headless_app_with_code_2()
     {
         var (code, errors, _) = RunApp("wait-scene TitleScene 20\ntap NoSuchButton\nquit 0\n", "--headless");

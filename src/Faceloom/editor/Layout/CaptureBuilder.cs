@@ -1,4 +1,3 @@
-using System.Numerics;
 using Faceloom.Core;
 using Faceloom.Engine;
 using QZ_Faceloom.Scripts.IconMakeScene;
@@ -26,7 +25,6 @@ internal static class CaptureBuilder
         var fit = root.AddComponent<CanvasCapture>();
         fit._canvas = canvas;
         fit._baseCamera = camera;
-        root.GetComponent<CanvasScaler>()!.ReferenceResolution = new Vector2(size, size);
         root.SetActive(false);
 
         controller._cameraSaveImage = camera;
