@@ -27,11 +27,7 @@ public class WindowDrawBench
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(540, 960, "bench");
-        _world = new World();
-        _world.Screen.Width = 540;
-        _world.Screen.Height = 960;
-        BuildScreen(_world, Pictures);
-        _world.Tick(1 / 60.0);
+        _world = NewScreen(Pictures);
         Frame(); // uploads textures and rasterises glyphs once
     }
 
@@ -42,8 +38,19 @@ public class WindowDrawBench
         Raylib.CloseWindow();
     }
 
+    /// <summary>A 540 × 960 world showing the benchmark screen, laid out.</summary>
+    public static World NewScreen(int pictureCount)
+    {
+        var world = new World();
+        world.Screen.Width = 540;
+        world.Screen.Height = 960;
+        BuildScreen(world, pictureCount);
+        world.Tick(1 / 60.0);
+        return world;
+    }
+
     /// <summary>A grid of 500 small images (some tinted, mirrored or turned) taking the pictures in turn, and 100 Japanese labels.</summary>
-    public static void BuildScreen(World world, int pictureCount)
+    private static void BuildScreen(World world, int pictureCount)
     {
         var canvasGo = new GameObject(world, "Canvas");
         canvasGo.AddComponent<Canvas>();
@@ -112,14 +119,7 @@ public class DrawListBuildBench
     public int Pictures { get; set; }
 
     [GlobalSetup]
-    public void Setup()
-    {
-        _world = new World();
-        _world.Screen.Width = 540;
-        _world.Screen.Height = 960;
-        WindowDrawBench.BuildScreen(_world, Pictures);
-        _world.Tick(1 / 60.0);
-    }
+    public void Setup() => _world = WindowDrawBench.NewScreen(Pictures);
 
     [Benchmark(Description = "Build the draw list of 500 images + 100 texts")]
     public int Build() => Faceloom.Engine.Rendering.CanvasSystem.For(_world).BuildScreenLayers(1f).Count;

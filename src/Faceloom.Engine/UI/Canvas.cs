@@ -42,6 +42,12 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// Fits every root canvas of the current world to the screen now, instead of waiting for the end of
+    /// the frame (for code that measures the layout right after building it).
+    /// </summary>
+    public static void ForceUpdateCanvases() => CanvasSystem.For(World.Require).RefreshLayout();
+
     /// <summary>The camera whose target texture this canvas draws into, or null when it draws on the screen.</summary>
     internal Camera? TargetCamera =>
         RenderMode == RenderMode.ScreenSpaceCamera && WorldCamera is { TargetTexture: not null } cam && !cam.IsDestroyed ? cam : null;

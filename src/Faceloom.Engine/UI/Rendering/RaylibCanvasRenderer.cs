@@ -81,6 +81,10 @@ internal sealed unsafe class RaylibCanvasRenderer
             Raylib.SetTextureWrap(handle, texture.WrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         }
 
-        public void Delete(uint id) => Rlgl.UnloadTexture(id);
+        /// <summary>Frees the GPU copy; after the window closed its GL context is gone, and so is the copy.</summary>
+        public void Delete(uint id)
+        {
+            if (Raylib.IsWindowReady()) Rlgl.UnloadTexture(id);
+        }
     }
 }

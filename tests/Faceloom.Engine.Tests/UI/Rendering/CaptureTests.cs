@@ -178,6 +178,23 @@ public class CaptureTests
         Assert.Equal(new Color32(9, 9, 9, 255), At(shot, 0, 5));
     }
 
+    [Theory]
+    [InlineData(0.5f, 2, 5)]  // a 2:1 picture in a square, centred: rows 2..5 of 8
+    [InlineData(0f, 4, 7)]    // pivot at the bottom: rows 4..7
+    public void Preserve_aspect_fits_the_picture_inside_the_rectangle_by_the_pivot(float pivotY, int firstRow, int lastRow)
+    {
+        var world = new World();
+        var root = Node(world, "root", null, new Vector2(8, 8));
+        root.Transform.Pivot = new Vector2(0.5f, pivotY);
+        var image = AddImage(root, Sprite.Create(MakeTexture(4, 2, (_, _) => new Color32(1, 2, 3, 255))));
+        image.PreserveAspect = true;
+
+        var shot = Capture.RenderSubtree(root.Transform, 8, Color.Clear);
+
+        var covered = Enumerable.Range(0, 8).Where(y => At(shot, 4, y).A == 255).ToArray();
+        Assert.Equal(Enumerable.Range(firstRow, lastRow - firstRow + 1), covered);
+    }
+
     [Fact]
     public void Canvas_group_alpha_multiplies_down_the_tree()
     {

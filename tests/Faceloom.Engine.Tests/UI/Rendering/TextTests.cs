@@ -61,6 +61,17 @@ public class TextTests
     }
 
     [Fact]
+    public void Line_spacing_multiplies_the_distance_between_lines()
+    {
+        var (_, text) = Label("あ\nい", new Vector2(100, 200));
+        float single = text.GetCaretPosition(0).Y - text.GetCaretPosition(2).Y;
+        text.LineSpacing = 2;
+        float doubled = text.GetCaretPosition(0).Y - text.GetCaretPosition(2).Y;
+        Assert.Equal(2 * single, doubled, 3);
+        Assert.True(single > 20);
+    }
+
+    [Fact]
     public void Closing_punctuation_does_not_start_a_line()
     {
         var (_, text) = Label("あいう。", new Vector2(60, 200));
