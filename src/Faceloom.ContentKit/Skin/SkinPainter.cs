@@ -132,6 +132,8 @@ public static class SkinPainter
             d[SkinNames.Piece(k)] = () => Zudedaz.Paint(k, 128);
         }
 
+        GallerySkin.AddTo(d);
+
         return d;
     }
 

@@ -1,5 +1,6 @@
 using Faceloom.Engine;
 using Faceloom.Screens;
+using Faceloom.Screens.IconSelect;
 using QZ_Faceloom.Scripts.Common;
 
 namespace Faceloom.Core;
@@ -15,6 +16,7 @@ public static class SceneCatalog
         bool debug = AppLaunch.IsDebugSetting(AppSettings.Of(world));
         world.Scenes.Register(FirstScene, () => BuildTitleScene(debug));
         world.Scenes.Register(IconStatusManager.ReloadSceneName, BuildReloadScene);
+        IconSelectScene.Install(world);
         // The other scenes hold only their camera until their screens are built.
         foreach (var scene in Enum.GetValues<IconStatusManager.SceneName>())
         {

@@ -12,6 +12,9 @@ public class AdManager : Component
     public static AdManager? Instance;
     public static bool IsInit;
 
+    /// <summary>An interstitial is shown every this many visits of the icon gallery.</summary>
+    public static int AdInsteDspSelectIconSceneByCnt = 5;
+
     protected override void Awake()
     {
         if (PersistentManager.ClaimKept(this)) Instance = this;
@@ -25,9 +28,13 @@ public class AdManager : Component
         IsInit = true;
     }
 
+    /// <summary>Shows an interstitial when one is loaded; there is no ad network yet, so none ever is.</summary>
+    public void ShowInterstitial() => Log.Info("Interstitial is not ready yet");
+
     internal static void ResetStatics()
     {
         Instance = null;
         IsInit = false;
+        AdInsteDspSelectIconSceneByCnt = 5;
     }
 }

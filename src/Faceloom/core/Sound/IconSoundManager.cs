@@ -23,6 +23,8 @@ public class IconSoundManager : Component
 
     public void PlayBGMFromSettingBtn() { }
 
+    public void PlayBGM_Title() { }
+
     public void StopBGM() { }
 
     /// <summary>The stored template: an object carrying the manager.</summary>
