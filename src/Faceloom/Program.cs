@@ -29,7 +29,7 @@ public static class Program
 
     private static int RunHeadless(HostOptions options, World world)
     {
-        var host = new HeadlessHost(options, world);
+        var host = new HeadlessHost(options with { PaceToWallClock = true }, world);
         if (options.ScriptPath is null)
         {
             while (!world.App.QuitRequested) host.Step();

@@ -58,8 +58,12 @@ public sealed class HeadlessHost : IScriptHost
 
     private void Frame()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Input.ApplyTo(World.Input);
         World.Tick(FrameTime, _shotPath is null ? null : SaveShot);
+        if (!Options.PaceToWallClock) return;
+        var rest = TimeSpan.FromSeconds(FrameTime) - System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        if (rest > TimeSpan.Zero) Thread.Sleep(rest);
     }
 
     /// <summary>Presses and releases at a screen point (y-up pixels) over two frames.</summary>

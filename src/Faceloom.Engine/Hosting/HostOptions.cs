@@ -12,6 +12,9 @@ public sealed record HostOptions
     /// <summary>Fixed frame time of the headless host.</summary>
     public double FrameTime { get; init; } = 1.0 / 60;
 
+    /// <summary>The headless host lets each frame last its frame time on the wall clock, so a script's waits see real seconds (network answers, servers).</summary>
+    public bool PaceToWallClock { get; init; }
+
     /// <summary>Reads --headless, --script FILE and --size WxH; other arguments are left for the app.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
     {

@@ -46,8 +46,8 @@ public partial class IconStatusManager
         for (int n = 1; n <= userIconIdList.Count; n++)
         {
             string id = UserIconId(n);
-            if (userIconIdList.All(icon => icon.Id != id)) return n;
             Log.Info("userIconIdList[i].Id : " + id);
+            if (userIconIdList.All(icon => icon.Id != id)) return n;
         }
         return userIconIdList.Count + 1;
     }

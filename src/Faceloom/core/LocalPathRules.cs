@@ -38,5 +38,5 @@ internal static partial class LocalPathRules
 
     /// <summary>Logs a name that was refused; the caller then skips its operation.</summary>
     public static void LogRefused(string operation, string? name) =>
-        Log.Warning($"{operation}: skipped, \"{name}\" is not an allowed local name");
+        Log.Error($"{operation}: skipped, \"{name}\" is not an allowed local name");
 }

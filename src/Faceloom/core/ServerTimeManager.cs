@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Globalization;
 using Faceloom.Engine;
 using Faceloom.Engine.Net;
@@ -13,8 +12,11 @@ public class ServerTimeManager : Component
     public const string TimeErrorMessage = "time chek error.\nご迷惑をおかけしております。\nサーバーエラーのため、しばらく時間をおいて再度お試し下さい。";
 
     public DateTime AccessDateTime = DateTime.MinValue;
-    public Stopwatch? SWatch;
+    public MonotonicStopwatch? SWatch;
     public bool IsInit;
+
+    /// <summary>Where the stopwatch takes its time from; tests give a clock of their own.</summary>
+    internal TimeProvider Clock { get; set; } = TimeProvider.System;
 
     /// <summary>Fetches the server time; a failure shows the quitting error dialog.</summary>
     public IEnumerator GetServerTime()
@@ -24,7 +26,7 @@ public class ServerTimeManager : Component
         if (request.Result == WebRequestResult.Success && TryParseServerTime(request.Text, out var serverTime))
         {
             AccessDateTime = serverTime;
-            SWatch = Stopwatch.StartNew();
+            SWatch = MonotonicStopwatch.StartNew(Clock);
             IsInit = true;
             Log.Info("5 GetServerTime AccessDateTime : " + AccessDateTime);
             yield break;

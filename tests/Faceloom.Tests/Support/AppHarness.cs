@@ -43,11 +43,15 @@ public sealed class AppHarness : IDisposable
     public void Boot() => World.Scenes.LoadNow(SceneCatalog.FirstScene);
 
     /// <summary>Boots and steps frames until start-up has finished.</summary>
-    public void BootUntilReady(int maxFrames = 1200)
+    public void BootUntilReady()
     {
         Boot();
-        Assert.True(StepUntil(() => IconStatusManager.IsInit, maxFrames), "start-up did not finish; log:\n" + string.Join('\n', World.Logger.Recent));
+        WaitUntilReady();
     }
+
+    /// <summary>Steps frames until start-up has finished.</summary>
+    public void WaitUntilReady() =>
+        Assert.True(StepUntil(() => IconStatusManager.IsInit), "start-up did not finish; log:\n" + string.Join('\n', World.Logger.Recent));
 
     /// <summary>Steps frames until the condition holds, sleeping a little so that HTTP answers can arrive.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 1200)
@@ -69,6 +73,10 @@ public sealed class AppHarness : IDisposable
 
     /// <summary>A path under the data folder, given with "/" separators.</summary>
     public string PathOf(string relative) => Path.Combine(DataFolder, relative);
+
+    /// <summary>Every file the app wrote, leaving out the save password the platform made.</summary>
+    public IReadOnlyList<string> UserFiles() =>
+        [.. Directory.EnumerateFiles(DataFolder, "*", SearchOption.AllDirectories).Where(f => !f.StartsWith(PathOf("secrets"), StringComparison.Ordinal))];
 
     public void Dispose()
     {

@@ -46,10 +46,10 @@ public abstract class CanvasDialogMessage : TovarindleDialog
     protected static GameObject BuildTemplate<T>(string name, string title) where T : CanvasDialogMessage, new()
     {
         var dialog = CreateScreen<T>(name, 200, title, new Vector2(560, 620), tapOutsideCloses: true, out var panel);
-        var text = UiFactory.Label(panel, "textMsg", "", 26, UiFactory.Ink, new Vector2(0, 20), new Vector2(480, 360));
+        var text = UiFactory.Label(panel, "textMsg", "", 24, UiFactory.Ink, new Vector2(0, 20), new Vector2(500, 360));
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = 16;
-        text.ResizeTextMaxSize = 26;
+        text.ResizeTextMaxSize = 24;
         dialog._textMsg = text;
         var buttonAt = new Vector2(0, -230);
         var buttonSize = new Vector2(320, 88);

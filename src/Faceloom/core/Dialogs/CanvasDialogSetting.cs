@@ -43,16 +43,16 @@ public class CanvasDialogSetting : TovarindleDialog
 
     internal static GameObject BuildTemplate()
     {
-        var dialog = CreateScreen<CanvasDialogSetting>("CanvasDialogSetting", 100, "せってい", new Vector2(560, 760), tapOutsideCloses: true, out var panel);
+        var dialog = CreateScreen<CanvasDialogSetting>("CanvasDialogSetting", 100, "せってい", new Vector2(560, 700), tapOutsideCloses: true, out var panel);
         dialog._btnClose = UiFactory.CloseButton(panel);
-        Switch(panel, "btnBGM", "BGM", new Vector2(-130, 200), isSE: false);
-        Switch(panel, "btnSE", "効果音", new Vector2(130, 200), isSE: true);
-        dialog._btnReview = UiFactory.TextButton(panel, "btnReview", "レビューを書く", SkinNames.ButtonGreen, new Vector2(0, 70),
+        Switch(panel, "btnBGM", "BGM", new Vector2(-130, 170), isSE: false);
+        Switch(panel, "btnSE", "効果音", new Vector2(130, 170), isSE: true);
+        dialog._btnReview = UiFactory.TextButton(panel, "btnReview", "レビューを書く", SkinNames.ButtonGreen, new Vector2(0, 50),
             new Vector2(420, 88));
-        dialog._btnCacheClear = UiFactory.TextButton(panel, "btnCacheClear", "キャッシュクリア", SkinNames.ButtonYellow, new Vector2(0, -50),
+        dialog._btnCacheClear = UiFactory.TextButton(panel, "btnCacheClear", "キャッシュクリア", SkinNames.ButtonYellow, new Vector2(0, -70),
             new Vector2(420, 88));
         var inquiry = UiFactory.Label(panel, "textInquiry", "お問い合わせの際は、下記のIDをお知らせ下さい。\n", 20, UiFactory.Ink,
-            new Vector2(0, -230), new Vector2(480, 150));
+            new Vector2(0, -215), new Vector2(500, 130));
         dialog._textInquiry = inquiry;
         return dialog.GameObject;
     }

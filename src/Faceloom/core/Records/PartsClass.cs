@@ -52,6 +52,19 @@ public class PartsClass
         return zudedazNum.ToString("0,.#K", inv);
     }
 
+    /// <summary>Writes the part's identity and state to the log.</summary>
+    public void DebugDumpPartsInfo()
+    {
+        Log.Info("DebugDumpPartsInfo---------");
+        Log.Info("PartsType : " + PartsType);
+        Log.Info("CategoryName : " + CategoryName);
+        Log.Info("CategoryNum : " + CategoryNum);
+        Log.Info("ObjectGroupNum : " + ObjectGroupNum);
+        Log.Info("CurrentColor : " + CurrentColor);
+        Log.Info("PartsNum : " + PartsNum);
+        Log.Info("IsSelect : " + IsSelect);
+    }
+
     /// <summary>The colour of a Zudedaz coin kind (1 to 5).</summary>
     public static Color GetZudedazColor(int zudedazNum) => zudedazNum switch
     {

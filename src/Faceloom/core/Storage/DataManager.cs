@@ -48,9 +48,12 @@ public partial class DataManager : Component
     /// <summary>The stored download-cache flag; true until something stores otherwise.</summary>
     public bool IsHttpDisableCache
     {
-        get => Read(SaveStore.DefaultFile, "isHttpCache", true);
-        set => Write(SaveStore.DefaultFile, "isHttpCache", value);
+        get => Read(DefaultFilePath, "isHttpCache", true);
+        set => Write(DefaultFilePath, "isHttpCache", value);
     }
+
+    /// <summary>The save library's file for values without a file of their own.</summary>
+    private static string DefaultFilePath => Application.PersistentDataPath + "/" + SaveStore.DefaultFile;
 
     private static SaveStore Store => SaveStore.Current;
 

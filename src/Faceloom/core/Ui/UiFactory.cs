@@ -14,6 +14,7 @@ internal static class UiFactory
 
     public static readonly Color Ink = Color.FromBytes(92, 76, 104);
     public static readonly Color Dim = Color.FromBytes(60, 44, 72, 140);
+    private static readonly Color Shadow = Color.FromBytes(120, 60, 90, 90);
     private static readonly Color BandColour = Color.FromBytes(255, 196, 214);
 
     // The plain colour a skin picture is drawn as when it could not be loaded.
@@ -87,7 +88,7 @@ internal static class UiFactory
         var panel = Picture(parent, "panel", SkinNames.DialogFrame, Vector2.Zero, size).GameObject;
         if (AppSkin.Sprite(SkinNames.DialogFrame) is null)
             Child(panel, "band", new Vector2(0, size.Y / 2 - 40), new Vector2(size.X, 80)).AddComponent<Image>().Color = BandColour;
-        Label(panel, "textTitle", title, 32, Color.White, new Vector2(0, size.Y / 2 - 42), new Vector2(size.X - 120, 60), TextAnchor.MiddleCenter);
+        ShadowedLabel(panel, "textTitle", title, 32, new Vector2(0, size.Y / 2 - 42), new Vector2(size.X - 140, 60));
         return panel;
     }
 
@@ -108,15 +109,23 @@ internal static class UiFactory
     {
         var image = Picture(parent, name, skinName, position, size);
         var button = image.GameObject.AddComponent<Button>();
-        Label(image.GameObject, "text", label, 28, Color.White, Vector2.Zero, size - new Vector2(24, 8));
+        ShadowedLabel(image.GameObject, "text", label, 28, Vector2.Zero, size - new Vector2(24, 8));
         return button;
+    }
+
+    /// <summary>Bold white text over a soft shadow of itself, readable on the pastel buttons and bands.</summary>
+    private static void ShadowedLabel(GameObject parent, string name, string value, int fontSize, Vector2 position, Vector2 size)
+    {
+        var shadow = Label(parent, name + "Shadow", value, fontSize, Shadow, position + new Vector2(0, -2), size);
+        shadow.FontStyle = FontStyle.Bold;
+        Label(parent, name, value, fontSize, Color.White, position, size).FontStyle = FontStyle.Bold;
     }
 
     /// <summary>The round close button at the top right corner of a dialog panel.</summary>
     public static Button CloseButton(GameObject panel)
     {
         var size = panel.Transform.SizeDelta;
-        var image = Picture(panel, "btnClose", SkinNames.ButtonClose, new Vector2(size.X / 2 - 40, size.Y / 2 - 40), new Vector2(72, 72));
+        var image = Picture(panel, "btnClose", SkinNames.ButtonClose, new Vector2(size.X / 2 - 52, size.Y / 2 - 42), new Vector2(68, 68));
         return image.GameObject.AddComponent<Button>();
     }
 }
