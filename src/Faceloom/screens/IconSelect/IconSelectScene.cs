@@ -50,10 +50,9 @@ public static class IconSelectScene
         header.AnchorMax = Vector2.One;
         header.Pivot = new Vector2(0.5f, 1);
         header.SizeDelta = new Vector2(0, HeaderHeight);
-        var title = UiFactory.Label(header.GameObject, "textTitle", "マイアイコン", 40, Color.White, new Vector2(0, -HeaderHeight / 2 + 4),
-            new Vector2(400, 70));
+        var title = UiFactory.Label(header.GameObject, "textTitle", "マイアイコン", 40, Color.White, new Vector2(0, 4), new Vector2(400, 70));
         title.FontStyle = FontStyle.Bold;
-        UiFactory.Picture(header.GameObject, "imageHeart", SkinNames.TitleHeart, new Vector2(150, -HeaderHeight / 2 + 6), new Vector2(46, 46))
+        UiFactory.Picture(header.GameObject, "imageHeart", SkinNames.TitleHeart, new Vector2(156, 6), new Vector2(44, 44))
             .RaycastTarget = false;
 
         var back = UiFactory.Picture(header.GameObject, "btnBack", SkinNames.ButtonRound, Vector2.Zero, new Vector2(84, 84));
@@ -99,10 +98,13 @@ public static class IconSelectScene
         osa.AddComponent<SelectStageIconListAdapter>()._grid = grid;
     }
 
-    /// <summary>The veil with a turning spinner shown while the gallery loads.</summary>
+    /// <summary>
+    /// The veil with a turning spinner shown while the gallery loads: over the grid, under every dialog, so that an
+    /// error met while loading can still be answered.
+    /// </summary>
     private static GameObject BuildLoading()
     {
-        var root = UiFactory.Canvas("CanvasLoading", 300, out _);
+        var root = UiFactory.Canvas("CanvasIconSelectLoading", 50, out _);
         UiFactory.Stretched(root, "veil").AddComponent<Image>().Color = Color.FromBytes(255, 246, 250, 210);
         var spinner = UiFactory.Picture(root, "spinner", SkinNames.Spinner, new Vector2(0, 30), new Vector2(120, 120));
         spinner.Transform.DOLocalRotate(new Vector3(0, 0, -360), 1.2f).SetEase(Ease.Linear).SetLoops(-1);

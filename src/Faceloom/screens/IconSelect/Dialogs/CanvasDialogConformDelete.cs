@@ -16,5 +16,5 @@ public class CanvasDialogConformDelete : CanvasDialogConform
     protected override void Confirm(IconSelectStatusManager scene) => scene.DeleteIcon();
 
     internal static GameObject BuildTemplate() =>
-        BuildTemplate<CanvasDialogConformDelete>("CanvasDialogConformDelete", "このアイコンをさくじょしますか？\nさくじょすると、もとにもどせません。");
+        BuildTemplate<CanvasDialogConformDelete>("CanvasDialogConformDelete", "このアイコンを さくじょしますか？\n（もとに もどせません）");
 }

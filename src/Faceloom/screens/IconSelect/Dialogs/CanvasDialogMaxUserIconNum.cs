@@ -27,16 +27,16 @@ public class CanvasDialogMaxUserIconNum : TovarindleDialog
     }
 
     internal static string Message(int maxUserIconNum) =>
-        "アイコンは " + maxUserIconNum.ToString(CultureInfo.InvariantCulture) + " こまで つくれます。\n"
-        + "あたらしく つくるときは、\nいらない アイコンを さくじょしてね。";
+        "アイコンは " + maxUserIconNum.ToString(CultureInfo.InvariantCulture) + "こ まで つくれます。\n"
+        + "あたらしく つくるときは\nアイコンを さくじょしてね。";
 
     /// <summary>The notice as a hidden object of the gallery.</summary>
     internal static CanvasDialogMaxUserIconNum Build()
     {
-        var dialog = CreateScreen<CanvasDialogMaxUserIconNum>("CanvasDialogMaxUserIconNum", 100, "おしらせ", new Vector2(540, 500),
+        var dialog = CreateScreen<CanvasDialogMaxUserIconNum>("CanvasDialogMaxUserIconNum", 100, "おしらせ", new Vector2(540, 460),
             tapOutsideCloses: false, out var panel);
-        dialog._textMsg = UiFactory.Label(panel, "textMsg", "", 27, UiFactory.Ink, new Vector2(0, 50), new Vector2(470, 220));
-        dialog._btnClose = UiFactory.TextButton(panel, "btnClose", "とじる", SkinNames.ButtonPink, new Vector2(0, -160), new Vector2(300, 88));
+        dialog._textMsg = UiFactory.Label(panel, "textMsg", "", 27, UiFactory.Ink, new Vector2(0, 40), new Vector2(470, 180));
+        dialog._btnClose = UiFactory.TextButton(panel, "btnClose", "とじる", SkinNames.ButtonPink, new Vector2(0, -140), new Vector2(300, 88));
         dialog.GameObject.SetActive(false);
         return dialog;
     }

@@ -190,7 +190,7 @@ public class CanvasDialogSelectEditIcon : TovarindleDialog
         var image = UiFactory.Picture(panel, name, skinName, new Vector2(x, -300), size);
         var button = image.GameObject.AddComponent<Button>();
         UiFactory.Picture(image.GameObject, "glyph", glyphSkin, new Vector2(0, 18), new Vector2(52, 52)).RaycastTarget = false;
-        var text = UiFactory.Label(image.GameObject, "text", label, 22, Color.White, new Vector2(0, -36), new Vector2(size.X - 12, 34));
+        var text = UiFactory.Label(image.GameObject, "text", label, 20, Color.White, new Vector2(0, -36), new Vector2(size.X - 12, 34));
         text.FontStyle = FontStyle.Bold;
         return button;
     }

@@ -31,12 +31,14 @@ public class CanvasDialogSelectTemplateEditIcon : TovarindleDialog
     /// <summary>The dialog as a hidden object of the gallery, above the template chooser.</summary>
     internal static CanvasDialogSelectTemplateEditIcon Build()
     {
-        var dialog = CreateScreen<CanvasDialogSelectTemplateEditIcon>("CanvasDialogSelectTemplateEditIcon", 110, "このテンプレートでつくる",
-            new Vector2(560, 720), tapOutsideCloses: false, out var panel);
+        var dialog = CreateScreen<CanvasDialogSelectTemplateEditIcon>("CanvasDialogSelectTemplateEditIcon", 110, "テンプレート", new Vector2(560, 740),
+            tapOutsideCloses: false, out var panel);
         dialog._btnClose = UiFactory.CloseButton(panel);
-        dialog._imageIcon = GalleryUi.FramedPicture(panel, "imageIcon", new Vector2(0, 60), 300);
+        dialog._imageIcon = GalleryUi.FramedPicture(panel, "imageIcon", new Vector2(0, 84), 300);
+        UiFactory.Label(panel, "textHint", "このテンプレートから\nあたらしい アイコンを つくります", 24, UiFactory.Ink, new Vector2(0, -150),
+            new Vector2(480, 80));
         dialog._btnEdit = GalleryUi.GlyphButton(panel, "btnEdit", "つくりはじめる", SkinNames.ButtonPink, SkinNames.GlyphPlus,
-            new Vector2(0, -250), new Vector2(440, 100));
+            new Vector2(0, -264), new Vector2(440, 100));
         dialog.GameObject.SetActive(false);
         return dialog;
     }
