@@ -57,7 +57,8 @@ public sealed class CategoryPartsParseTests : AppStateTest
     [InlineData("\"parts1\": [{\"groupNum\": 1}]")]
     [InlineData("\"parts1\": [{\"colorArr\": [255, 0, 0], \"groupNum\": 1}]")]
     [InlineData("\"parts1\": [{\"colorArr\": [\"red\", 0, 0, 255], \"groupNum\": 1}]")]
-    public void A_bad_member_name_or_sub_part_fails(string data)
+    [InlineData("\"parts1\": [" + Red + "], \"parts1\": [" + Red + "]")]
+    public void A_bad_member_name_or_sub_part_or_a_repeated_name_fails(string data)
     {
         Assert.Throws<FormatException>(() => Parse(data));
     }

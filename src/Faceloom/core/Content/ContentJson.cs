@@ -9,11 +9,14 @@ namespace Faceloom.Core;
 /// </summary>
 public static class ContentJson
 {
+    private static readonly JsonDocumentOptions StrictDocument = new() { AllowDuplicateProperties = false };
+
+    /// <summary>Parses a whole text; a name given twice in one object is refused with the rest of what is not JSON.</summary>
     public static JsonNode Parse(string text)
     {
         try
         {
-            return JsonNode.Parse(text.TrimStart('\uFEFF')) ?? throw new FormatException("The JSON text is null");
+            return JsonNode.Parse(text.TrimStart('\uFEFF'), null, StrictDocument) ?? throw new FormatException("The JSON text is null");
         }
         catch (JsonException e)
         {

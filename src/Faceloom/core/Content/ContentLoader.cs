@@ -40,17 +40,15 @@ public abstract class ContentLoader : Component
     }
 
     /// <summary>Runs a parse; a file that does not have the expected form is logged with its name and the parse ends.</summary>
-    protected static bool TryParse(string fileName, Action parse)
+    protected static void TryParse(string fileName, Action parse)
     {
         try
         {
             parse();
-            return true;
         }
         catch (FormatException e)
         {
             Log.Error($"Content file {fileName} could not be read: {e.Message}");
-            return false;
         }
     }
 }

@@ -26,18 +26,18 @@ public partial class JsonLoaderParts : ContentLoader
     {
         var mode = IconStatusManager.GetModeStr(partsType);
         var fileUpdateList = Manager.GetFileUpdateInfoList(partsType);
-        var fileNames = ContentTargets.CategoryNames(partsType).Select(n => n.ToLowerInvariant() + ".txt").ToList();
+        var keys = ContentTargets.CategoryNames(partsType).Select(n => n.ToLowerInvariant()).ToList();
         if (targetList is [{ PartsList.Count: > 0 }, ..])
         {
             Log.Info("JsonLoaderParts LoadPartsFromServer 既に読込み済み partsType : " + partsType);
             yield break;
         }
         // Names and records are matched by index; records beyond the names keep no parts list.
-        for (int i = 0; i < Math.Min(fileNames.Count, targetList.Count); i++)
+        for (int i = 0; i < Math.Min(keys.Count, targetList.Count); i++)
         {
             targetList[i].PartsList = [];
-            var fileName = fileNames[i];
-            var entry = fileUpdateList.Find(e => e.fileName == fileName[..^".txt".Length]);
+            var fileName = keys[i] + ".txt";
+            var entry = fileUpdateList.Find(e => e.fileName == keys[i]);
             string? text = null;
             yield return Http.StringDownloadFunc(IconStatusManager.ServerBaseURL + "json/" + mode + "/categoryData/" + fileName, "json load.", t => text = t);
             if (text is null) continue;

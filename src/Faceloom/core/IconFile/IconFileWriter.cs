@@ -33,8 +33,9 @@ public static class IconFileWriter
     }
 
     /// <summary>
-    /// The file text of an editor save: <paramref name="header"/> (from <c>ConvertPartsClassToJson</c>) with
-    /// <paramref name="partsData"/> in place of its place-holder and the save time, the device's local time followed by "Z".
+    /// The file text of an editor save: <paramref name="header"/> (from <c>ConvertPartsClassToJson</c>, completed in
+    /// place) with <paramref name="partsData"/> in place of its place-holder and the save time, the device's local time
+    /// followed by "Z".
     /// </summary>
     public static string ToText(JsonObject header, JsonObject partsData, DateTime savedAt)
     {
