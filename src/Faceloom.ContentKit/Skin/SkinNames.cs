@@ -1,7 +1,7 @@
 namespace Faceloom.ContentKit.Skin;
 
 /// <summary>The app's built-in pictures, by file name under "skin/" of the generated set.</summary>
-public static class SkinNames
+public static partial class SkinNames
 {
     public const string ButtonPink = "btn_pink.png";
     public const string ButtonBlue = "btn_blue.png";

@@ -133,7 +133,7 @@ public static class SkinPainter
         }
 
         GallerySkin.AddTo(d);
-
+        EditorSkinPainter.AddTo(d);
         return d;
     }
 

@@ -1,3 +1,4 @@
+using Faceloom.Editor;
 using Faceloom.Engine;
 using Faceloom.Screens;
 using Faceloom.Screens.IconSelect;
@@ -17,6 +18,7 @@ public static class SceneCatalog
         world.Scenes.Register(FirstScene, () => BuildTitleScene(debug));
         world.Scenes.Register(IconStatusManager.ReloadSceneName, BuildReloadScene);
         IconSelectScene.Install(world);
+        EditorScene.Install(world);
         // The other scenes hold only their camera until their screens are built.
         foreach (var scene in Enum.GetValues<IconStatusManager.SceneName>())
         {

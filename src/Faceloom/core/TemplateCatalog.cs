@@ -14,6 +14,7 @@ public static class TemplateCatalog
         r.Register(IconStatusManager.ErrorDialogTemplate, CanvasDialogError.BuildTemplate);
         r.Register(IconStatusManager.ErrorDialogNowLoadingTemplate, CanvasDialogError.BuildTemplate);
         r.Register(IconStatusManager.CommonDialogTemplate, CanvasDialogCommon.BuildTemplate);
+        r.Register(IconStatusManager.UpdateDialogTemplate, CanvasUpdateParts.BuildTemplate);
         r.Register(CanvasDialogSetting.Template, CanvasDialogSetting.BuildTemplate);
         r.Register(CanvasDialogCacheClear.Template, CanvasDialogCacheClear.BuildTemplate);
         r.Register(IconStatusManager.MaintenanceTemplate, CanvasDialogMaintenance.BuildTemplate);

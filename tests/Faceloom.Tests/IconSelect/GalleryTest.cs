@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Faceloom.Engine;
 using Faceloom.Screens.IconSelect;
 using Faceloom.Tests.Support;
@@ -6,7 +7,7 @@ using QZ_Faceloom.Scripts.Common;
 namespace Faceloom.Tests.IconSelect;
 
 /// <summary>The app against the sample content server, with user icons put in place before it starts, and the gallery opened.</summary>
-public abstract class GalleryTest : IDisposable
+public abstract partial class GalleryTest : IDisposable
 {
     private const string SampleRelease = "faceloom/v20220310/release/";
 
@@ -25,6 +26,9 @@ public abstract class GalleryTest : IDisposable
 
     private string SamplePath(string relative) => Path.Combine(_server.ContentFolder, SampleRelease, relative);
 
+    [GeneratedRegex("\"(?<key>iconName|creationTime)\": \"[^\"]*\"")]
+    private static partial Regex Member();
+
     protected string IconFolder(string id) => App.PathOf("iconData/normal/" + id);
 
     protected string IconFile(string id) => Path.Combine(IconFolder(id), "icon_json.txt");
@@ -33,8 +37,7 @@ public abstract class GalleryTest : IDisposable
     protected void StoreUserIcon(string id, string? name = null, string creationTime = "2025/01/15 12:00:00")
     {
         Directory.CreateDirectory(IconFolder(id));
-        var text = SampleIconText.Replace("はじめてのアイコン", name ?? id, StringComparison.Ordinal)
-            .Replace("\"creationTime\": \"2025/01/15 12:00:00\"", $"\"creationTime\": \"{creationTime}\"", StringComparison.Ordinal);
+        var text = Member().Replace(SampleIconText, m => m.Groups["key"].Value == "iconName" ? $"\"iconName\": \"{name ?? id}\"" : $"\"creationTime\": \"{creationTime}\"");
         File.WriteAllText(IconFile(id), text);
         File.Copy(SamplePath("template/InitFile/id0000.png"), Path.Combine(IconFolder(id), "icon_texture.png"), overwrite: true);
     }

@@ -1,0 +1,104 @@
+using System.Collections;
+using System.Globalization;
+using Faceloom.Editor;
+using Faceloom.Engine;
+using QZ_Faceloom.Scripts.Common;
+
+namespace QZ_Faceloom.Scripts.IconMakeScene;
+
+/// <summary>
+/// Face-line masks: a sub part whose transparent category names "faceline" is cut by a mask chosen by the body part,
+/// none for body parts 1 to 5, mask set 1 for 6 to 10, set 2 for 11 to 15, and so on.
+/// </summary>
+public partial class CharaPartsManager
+{
+    /// <summary>The mask pass over every category, in category-list order.</summary>
+    public IEnumerator OptionTransparentImage()
+    {
+        foreach (string name in IconStatusManager.CategoryNameList.ToList())
+            yield return OptionTransparentImageParts(name);
+    }
+
+    /// <summary>The mask pass over the sub parts of a category's chosen part.</summary>
+    public IEnumerator OptionTransparentImageParts(string cName)
+    {
+        if (Model.GetPartsClassByPartClassInCategory(cName) is not { } pClass || Controller.FindRoot(cName) is not { } root) yield break;
+        foreach (var sub in pClass.PartsClassList.ToList())
+            yield return OptionTransparentImageSubParts(root, pClass, sub);
+    }
+
+    /// <summary>Masks a sub part that names a face line; the mask runs as a routine of its own, so a new pass leaves it to finish.</summary>
+    public IEnumerator OptionTransparentImageSubParts(GameObject root, PartsClass pClass, PartsClass subClass)
+    {
+        if (subClass.TransparentCategoryName?.Contains("faceline", StringComparison.Ordinal) != true) yield break;
+        yield return StartCoroutine(FaceLineTransparent(root, pClass, subClass));
+    }
+
+    /// <summary>
+    /// Hides the layer image, puts back its unmasked picture, and once that is there cuts it with the mask of the
+    /// chosen body part; then shows the image again. An image replaced meanwhile ends the work quietly.
+    /// </summary>
+    public IEnumerator FaceLineTransparent(GameObject root, PartsClass pClass, PartsClass subClass)
+    {
+        while (root.IsAlive() && root.Transform.ChildCount == 0) yield return null;
+        if (root.IsDestroyed || root.Transform.Find(EditorRules.ImageName(subClass.PartsNum))?.GameObject is not { } child) yield break;
+        var image = child.GetComponent<Image>()!;
+        child.SetActive(false);
+        while (image.IsAlive() && image.Sprite is null) yield return null;
+        int body = Model.GetPartsInfoClassByCategoryName("body")?.PartsList?.FirstOrDefault(p => p.IsSelect)?.PartsNum ?? 0;
+
+        bool restored = false;
+        if (CachedPicture.Layer(pClass, subClass) is { } original)
+            yield return original.Load(Http, texture => restored = SetPartsOriginalImage(image, texture));
+        if (!image.IsAlive()) yield break;
+        if (body > 5 && restored)
+        {
+            Texture2D? mask = null;
+            var maskPicture = CachedPicture.FaceLineMask(pClass.PartsType, (body - 1) / 5, MaskVariant(subClass.TransparentCategoryName!), subClass.UpdateTime);
+            yield return maskPicture.Load(Http, t => mask = t);
+            if (!image.IsAlive()) yield break;
+            if (mask is not null) TransparentTexture(image, mask);
+        }
+        child.SetActive(true);
+        if (body > 5 && IconStatusManager.IsDebug && _historyManager is not null) _historyManager.StartCoroutine(_historyManager.ScreenShot());
+    }
+
+    /// <summary>Shows the unmasked picture on a layer image that still exists; false when the image is gone.</summary>
+    private static bool SetPartsOriginalImage(Image image, Texture2D texture)
+    {
+        if (!image.IsAlive()) return false;
+        ShowPicture(image, texture);
+        return true;
+    }
+
+    /// <summary>The mask variant a transparent category name gives: the number after its first "_" (faceline_2 gives 2), else 1.</summary>
+    internal static int MaskVariant(string transparentCategoryName)
+    {
+        int start = transparentCategoryName.IndexOf('_', StringComparison.Ordinal);
+        if (start < 0) return 1;
+        int end = transparentCategoryName.IndexOf('_', start + 1);
+        string digits = end < 0 ? transparentCategoryName[(start + 1)..] : transparentCategoryName[(start + 1)..end];
+        if (int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int variant)) return variant;
+        Log.Warning($"Transparent category {transparentCategoryName} names no mask number; mask 1 is used");
+        return 1;
+    }
+
+    /// <summary>
+    /// Where the mask and the picture both have alpha, the picture's alpha becomes one minus the mask's; the texture
+    /// changes in place. A mask of another size than the picture is skipped.
+    /// </summary>
+    public static void TransparentTexture(Image image, Texture2D t)
+    {
+        if (image.Sprite?.Texture is not { } picture) return;
+        if (picture.Width != t.Width || picture.Height != t.Height)
+        {
+            Log.Warning($"Mask of {t.Width}x{t.Height} skipped on a {picture.Width}x{picture.Height} picture ({image.GameObject.Name})");
+            return;
+        }
+        var pixels = picture.Pixels;
+        var mask = t.Pixels;
+        for (int i = 3; i < pixels.Length; i += 4)
+            if (mask[i] != 0 && pixels[i] != 0) pixels[i] = (byte)(255 - mask[i]);
+        picture.Apply();
+    }
+}

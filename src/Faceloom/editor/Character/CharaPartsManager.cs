@@ -1,0 +1,268 @@
+using System.Collections;
+using System.Numerics;
+using Faceloom.Editor;
+using Faceloom.Engine;
+using QZ_Faceloom.Scripts.Common;
+using QZ_Faceloom.Scripts.GameScene;
+using QZ_Library.Common;
+
+namespace QZ_Faceloom.Scripts.IconMakeScene;
+
+/// <summary>
+/// Draws the character: one layer root per category under "CharaRootGO", ordered by layer number, holding one image
+/// per sub part of the category's chosen part, from the local cache or the content server, tinted with the sub
+/// part's colour. It rebuilds a category when the user picks a part.
+/// </summary>
+public partial class CharaPartsManager : Component
+{
+    /// <summary>True once every picture of the first build has been placed.</summary>
+    public bool IsInit;
+
+    private List<string> _categoryNameList = [];
+    private RectTransform? _partsRootTr;
+    private int _totalLoadCnt;
+    private int _loadEndCnt;
+    private Routine? _transparentRoutine;
+    private IconMakeStatusManager? _iconMakeStatusManager;
+    private IconPartsInfoManager? _iconPartsInfoManager;
+    private IconStatusManager? _iconStatusManager;
+    private HistoryManager? _historyManager;
+    private HttpLoadManager? _httpLoadManager;
+    private ColorEditManager? _colorEditManager;
+
+    private IconMakeStatusManager Controller => _iconMakeStatusManager ?? throw new InvalidOperationException("The builder has not been set up");
+
+    private IconPartsInfoManager Model => _iconPartsInfoManager ?? throw new InvalidOperationException("The builder has not been set up");
+
+    /// <summary>The first build: every category's layer, in layer order, then the face-line masks.</summary>
+    public IEnumerator Init()
+    {
+        IsInit = false;
+        _totalLoadCnt = _loadEndCnt = 0;
+        LookUpLinks();
+        _partsRootTr = GameObject.Find("CharaRootGO")?.Transform ?? throw new InvalidOperationException("The scene has no CharaRootGO");
+        _categoryNameList = IconStatusManager.CategoryNameList;
+        Controller._canvasLoading?.UpdateProgressText(0, _categoryNameList.Count);
+        yield return null;
+
+        foreach (string name in _categoryNameList) GenRootGO(name);
+        foreach (string name in _categoryNameList) BuildCategory(name);
+        SetLayerOrder();
+        RestartMasks();
+
+        while (_totalLoadCnt != _loadEndCnt)
+        {
+            Controller._canvasLoading?.UpdateProgressText(_loadEndCnt, _totalLoadCnt);
+            yield return null;
+        }
+        IsInit = true;
+    }
+
+    private void LookUpLinks()
+    {
+        _iconMakeStatusManager = FindObjectOfType<IconMakeStatusManager>();
+        _iconPartsInfoManager = FindObjectOfType<IconPartsInfoManager>();
+        _iconStatusManager = FindObjectOfType<IconStatusManager>();
+        _historyManager = FindObjectOfType<HistoryManager>();
+        _httpLoadManager = FindObjectOfType<HttpLoadManager>();
+        _colorEditManager = FindObjectOfType<ColorEditManager>();
+    }
+
+    private void BuildCategory(string name)
+    {
+        var category = Model.GetPartsInfoClassByCategoryName(name);
+        if (category?.SelectPartsClass is not { } part || Controller.FindRoot(name) is not { } root)
+        {
+            Log.Warning($"Category {name} has no chosen part; its layer stays empty");
+            return;
+        }
+        GenChildGO(part);
+        ColoringHairAndEye(name, category, part);
+        root.SetActive(category.IsVisible);
+        if (name == "bg" && _iconStatusManager is not null) _iconStatusManager.IsTransparentBG = !category.IsVisible;
+    }
+
+    /// <summary>Finds or makes the category's layer root under "CharaRootGO" and lists it.</summary>
+    public void GenRootGO(string cName)
+    {
+        string rootName = EditorRules.RootName(cName);
+        var root = GameObject.Find(rootName);
+        if (root is null)
+        {
+            root = new GameObject(rootName);
+            root.Transform.SetParent(_partsRootTr, false);
+            root.Transform.LocalPosition = Vector3.Zero;
+            root.Transform.LocalScale = Vector3.One;
+        }
+        Controller.CharaRootGOList.Add(root);
+    }
+
+    /// <summary>Orders the layer roots by the categories' layer numbers: the smallest at the back, the largest in front.</summary>
+    public void SetLayerOrder()
+    {
+        var layers = new List<(string Name, int Layer)>();
+        for (int i = 1; i <= _categoryNameList.Count; i++)
+            if (IconStatusManager.AllTypePartsInfoClassList.FirstOrDefault(c => c.CategoryNum == i) is { CategoryName: { } name } category)
+                layers.Add((name, category.LayerNum));
+        foreach (var (name, _) in layers.OrderByDescending(l => l.Layer))
+            Controller.FindRoot(name)?.Transform.SetAsFirstSibling();
+    }
+
+    /// <summary>For hair and eyebrow categories: every part's first sub part takes the colour of the chosen part's first sub part.</summary>
+    public void ColoringHairAndEye(string cName, PartsInfoClass pInfoClass, PartsClass pClass)
+    {
+        if (!EditorRules.SharesHairColour(cName) || pClass.PartsClassList.Count == 0) return;
+        var colour = pClass.PartsClassList[0].CurrentColor;
+        foreach (var part in pInfoClass.PartsList ?? [])
+            if (part.PartsClassList.Count > 0) part.PartsClassList[0].CurrentColor = colour;
+    }
+
+    /// <summary>
+    /// Puts a tapped part on the character; the part already chosen shows or hides its category instead. The part
+    /// button has already made the part the category's choice.
+    /// </summary>
+    public IEnumerator ChangeParts(PartsClass? oldPartsClass, PartsClass clickPartsClass)
+    {
+        var category = Model.GetPartsInfoClassCurrentCategory();
+        string cat = category?.CategoryName ?? "";
+        if (clickPartsClass.EqualsClass(oldPartsClass))
+        {
+            Controller.ChangeVisibleCategory();
+            if (cat == "bg") SetTransparentBG(true);
+            if (IconStatusManager.IsDebug && _historyManager is not null) _historyManager.StartCoroutine(_historyManager.ScreenShot());
+            yield break;
+        }
+        if (cat == "bg") SetTransparentBG(false);
+        Model.SetPartsNumInCategory(clickPartsClass);
+        if (Controller.FindRoot(cat) is { } root)
+        {
+            ClearLayer(root);
+            if (!root.ActiveSelf) Controller.ChangeVisibleCategory();
+            GenChildGO(clickPartsClass);
+            var scale = EditorRules.ScaleOrOne(category!.PartScaleV2);
+            root.Transform.LocalScale = new Vector3(scale.X, scale.Y, 1);
+        }
+        if (category is not null) OptionDisableVisibleCategory(category);
+        RestartMasks();
+    }
+
+    private void SetTransparentBG(bool value)
+    {
+        if (_iconStatusManager is not null) _iconStatusManager.IsTransparentBG = value;
+    }
+
+    /// <summary>Hides the layers of the categories that the category's part covers; their visibility records stay.</summary>
+    public void OptionDisableVisibleCategory(PartsInfoClass pInfoClass)
+    {
+        foreach (string name in pInfoClass.visibleDisableTargetCategoryNameArr ?? [])
+            Controller.FindRoot(name)?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Builds the layer images of a part: the root is cleared, shown and scaled, and each sub part gets its image,
+    /// tinted, with its picture from the cache at once or from the server when it arrives.
+    /// </summary>
+    public void GenChildGO(PartsClass pClass)
+    {
+        if (pClass.CategoryName is not { } cat || Controller.FindRoot(cat) is not { } root) return;
+        var category = Model.GetPartsInfoClassByCategoryName(cat);
+        var subs = pClass.PartsClassList;
+        _totalLoadCnt += subs.Count;
+        ClearLayer(root);
+        root.SetActive(true);
+        var scale = category is null || EditorRules.IsZero(category.PartScaleV2) ? Vector2.One : category.PartScaleV2;
+        root.Transform.LocalScale = new Vector3(scale.X, scale.Y, 1);
+        foreach (var sub in subs)
+        {
+            var image = GetChildGO(root, sub.PartsNum).GetComponent<Image>()!;
+            PlaceLayerPicture(pClass, sub, image, EditorRules.DrawColour(sub.CurrentColor, sub.DefColor));
+        }
+        if (IconStatusManager.IsDebug) StartCoroutine(ScreenShotWhenPlaced(root, subs.Count));
+    }
+
+    /// <summary>The layer image "image" + k of a root, made when missing, centred, unscaled and switched off until its picture arrives.</summary>
+    public GameObject GetChildGO(GameObject rootGO, int childNum)
+    {
+        string name = EditorRules.ImageName(childNum);
+        var child = rootGO.Transform.Find(name)?.GameObject;
+        if (child is null)
+        {
+            child = new GameObject(name);
+            child.Transform.SetParent(rootGO.Transform, false);
+        }
+        var image = child.GetComponent<Image>() ?? child.AddComponent<Image>();
+        image.RaycastTarget = false;
+        if (child.ActiveInHierarchy && child.GetComponent<ColorPreview>() is null)
+        {
+            var preview = child.AddComponent<ColorPreview>();
+            preview.Picker = _colorEditManager?.ColorPicker;
+            preview.Enabled = false;
+        }
+        image.Enabled = false;
+        child.Transform.LocalPosition = Vector3.Zero;
+        child.Transform.LocalScale = Vector3.One;
+        return child;
+    }
+
+    /// <summary>True when the cached picture is missing or older than the content's update time.</summary>
+    public static bool IsLoadServerImage(string? localImageFilePath, DateTime updateTime) =>
+        localImageFilePath is null || !File.Exists(localImageFilePath) || File.GetLastWriteTime(localImageFilePath) < updateTime;
+
+    private void PlaceLayerPicture(PartsClass part, PartsClass sub, Image image, Color colour)
+    {
+        if (CachedPicture.Layer(part, sub) is not { } picture)
+        {
+            Log.Warning($"No picture address for {part.CategoryName} {part.PartsNum}_{sub.PartsNum}");
+            return;
+        }
+        StartCoroutine(picture.Load(Http, texture =>
+        {
+            if (!image.IsAlive()) return;
+            ShowPicture(image, texture);
+            image.Color = colour;
+            _colorEditManager?.OptionLinkPartSetColor();
+            _loadEndCnt++;
+        }));
+    }
+
+    /// <summary>Shows a whole texture on a layer image at its native size, releasing the picture it showed before.</summary>
+    private static void ShowPicture(Image image, Texture2D texture)
+    {
+        ReleasePicture(image);
+        image.Sprite = Sprite.Create(texture);
+        image.SetNativeSize();
+        image.Enabled = true;
+    }
+
+    private static void ReleasePicture(Image image)
+    {
+        if (image.Sprite is not { } sprite) return;
+        image.Sprite = null;
+        Destroy(sprite.Texture);
+        Destroy(sprite);
+    }
+
+    /// <summary>Removes a root's layer images at once, releasing their pictures.</summary>
+    private static void ClearLayer(GameObject root)
+    {
+        foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true)) ReleasePicture(image);
+        TovarindleUtility.DestroyAllChildren(root.Transform);
+    }
+
+    private HttpLoadManager Http => _httpLoadManager ??= FindObjectOfType<HttpLoadManager>() ?? throw new InvalidOperationException("No download manager");
+
+    /// <summary>Stops the running mask pass (masks already being applied finish) and starts a new one.</summary>
+    private void RestartMasks()
+    {
+        StopCoroutine(_transparentRoutine);
+        _transparentRoutine = StartCoroutine(OptionTransparentImage());
+    }
+
+    /// <summary>In debug mode, the edit-history screenshot once every layer image of the root shows its picture.</summary>
+    private IEnumerator ScreenShotWhenPlaced(GameObject root, int count)
+    {
+        bool Placed() => Enumerable.Range(1, count).All(k => root.Transform.Find(EditorRules.ImageName(k))?.GameObject.GetComponent<Image>() is not { Sprite: null });
+        while (root.IsAlive() && !Placed()) yield return null;
+        if (root.IsAlive() && _historyManager is not null) _historyManager.StartCoroutine(_historyManager.ScreenShot());
+    }
+}
