@@ -16,5 +16,5 @@ public class CanvasDialogConformDelete : CanvasDialogConform
     protected override void Confirm(IconSelectStatusManager scene) => scene.DeleteIcon();
 
     internal static GameObject BuildTemplate() =>
-        BuildTemplate<CanvasDialogConformDelete>("CanvasDialogConformDelete", "このアイコンを さくじょしますか？\n（もとに もどせません）");
+        BuildTemplate<CanvasDialogConformDelete>("CanvasDialogConformDelete", "このアイコンをさくじょしますか？\n（もとに もどせません）");
 }
