@@ -88,7 +88,7 @@ public class IconClass : Component
     /// A new, unsaved icon record from a template under the first free user-icon id: listed in place of a record with
     /// that id and made the icon to edit. Null when no id that the gallery reads is free.
     /// </summary>
-    internal static IconInfoClass? NewIconFromTemplate(IconInfoClass template, IconStatusManager status)
+    private static IconInfoClass? NewIconFromTemplate(IconInfoClass template, IconStatusManager status)
     {
         int n = status.GetEmptyIdNum();
         if (n > JsonLoaderUserIcon.LastUserIconNum) return null;

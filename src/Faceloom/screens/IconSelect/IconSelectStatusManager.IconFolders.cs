@@ -11,7 +11,7 @@ public partial class IconSelectStatusManager
     /// <summary>What <see cref="FindFreeIconId"/> gives when every user-icon id is taken.</summary>
     public const string NoFreeIconId = "-1";
 
-    private static IconStatusManager Status => IconStatusManager.Instance ?? Managers.Status;
+    private static IconStatusManager Status => Managers.Status;
 
     /// <summary>Deletes the folder of the icon marked as selected, then loads the gallery again.</summary>
     public void DeleteIcon()

@@ -102,7 +102,7 @@ public partial class IconSelectStatusManager : Component
     {
         if (_dialogSelectTemplateEditIcon is null) return;
         _dialogSelectTemplateEditIcon.GameObject.SetActive(true);
-        _dialogSelectTemplateEditIcon._imageIcon!.Sprite = sp2;
+        if (_dialogSelectTemplateEditIcon._imageIcon is { } image) image.Sprite = sp2;
     }
 
     public void ShowDialogDeleteIcon() => Resources.Instantiate(CanvasDialogConformDelete.Template)?.SetActive(true);
