@@ -31,6 +31,16 @@ public static partial class SkinNames
     public const string TitleHeart = "title_heart.png";
     public const string TitleCloud = "title_cloud.png";
     public const string TitleSparkle = "title_sparkle.png";
+    public const string GalleryBackground = "gallery_bg.png";
+    public const string IconCell = "icon_cell.png";
+    public const string IconCreate = "icon_create.png";
+    public const string IconBlank = "icon_blank.png";
+    public const string NameField = "name_field.png";
+    public const string GlyphPencil = "glyph_pencil.png";
+    public const string GlyphCopy = "glyph_copy.png";
+    public const string GlyphTrash = "glyph_trash.png";
+    public const string GlyphSave = "glyph_save.png";
+    public const string GlyphPlus = "glyph_plus.png";
 
     /// <summary>The mini game's piece of Zudedaz kind 1 to 5.</summary>
     public static string Piece(int kind) => $"piece_{kind}.png";

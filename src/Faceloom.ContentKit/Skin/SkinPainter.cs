@@ -138,6 +138,7 @@ public static class SkinPainter
             d[name] = paint;
         }
 
+        GallerySkin.AddTo(d);
         EditorSkinPainter.AddTo(d);
         ShareSkinPainter.AddTo(d);
         return d;

@@ -1,6 +1,7 @@
 using Faceloom.Editor;
 using Faceloom.Engine;
 using Faceloom.Screens;
+using Faceloom.Screens.IconSelect;
 using QZ_Faceloom.Scripts.Common;
 
 namespace Faceloom.Core;
@@ -16,6 +17,7 @@ public static class SceneCatalog
         bool debug = AppLaunch.IsDebugSetting(AppSettings.Of(world));
         world.Scenes.Register(FirstScene, () => BuildTitleScene(debug));
         world.Scenes.Register(IconStatusManager.ReloadSceneName, BuildReloadScene);
+        IconSelectScene.Install(world);
         EditorScene.Install(world);
         world.Scenes.Register(nameof(IconStatusManager.SceneName.IconCatalogScene), () => BackOnlyScreen.Build("カタログ", BuildCamera()));
         world.Scenes.Register(nameof(IconStatusManager.SceneName.IconZudedazScene), () => BackOnlyScreen.Build("ミニゲーム", BuildCamera()));

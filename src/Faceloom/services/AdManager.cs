@@ -12,6 +12,9 @@ public class AdManager : Component
     public static AdManager? Instance;
     public static bool IsInit;
 
+    /// <summary>An interstitial is shown every this many visits of the icon gallery.</summary>
+    public static int AdInsteDspSelectIconSceneByCnt = 5;
+
     protected override void Awake()
     {
         if (PersistentManager.ClaimKept(this)) Instance = this;
@@ -35,5 +38,6 @@ public class AdManager : Component
     {
         Instance = null;
         IsInit = false;
+        AdInsteDspSelectIconSceneByCnt = 5;
     }
 }

@@ -123,7 +123,7 @@ public sealed class HttpLoadManagerTests(StubServerFixture stub) : IClassFixture
         owner.StartCoroutine(HttpLoadManager.Instance!.ImageDownloadFunc(IconStatusManager.ServerBaseURL + "image/slow.png", "load image.", _ => called = true));
         Assert.True(app.StepUntil(() => server.Hits(path) == 1));
 
-        app.World.Scenes.LoadNow(nameof(IconStatusManager.SceneName.IconSelectScene));
+        app.World.Scenes.LoadNow(nameof(IconStatusManager.SceneName.IconZudedazRankingScene));
         Thread.Sleep(500);
         app.Host.Step(30);
 

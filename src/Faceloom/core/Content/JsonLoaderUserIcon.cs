@@ -11,8 +11,11 @@ namespace Faceloom.Core;
 /// </summary>
 public class JsonLoaderUserIcon : ContentLoader
 {
-    /// <summary>User icons are looked for under the ids id0001 to id0036.</summary>
+    /// <summary>User icons are looked for under the ids id0001 to id0036, or up to the icon limit when it is higher.</summary>
     public const int MaxUserIconId = 36;
+
+    // Ids have four digits.
+    private const int LastPossibleId = 9999;
 
     public const string InitialIconId = "id0001";
 
@@ -22,8 +25,7 @@ public class JsonLoaderUserIcon : ContentLoader
     {
         Log.Info("LoadJsonUserIcon");
         var dir = Status.GetLocalIconDirPath();
-        var ids = Enumerable.Range(1, MaxUserIconId).Select(IconStatusManager.UserIconId)
-            .Where(id => File.Exists(dir + id + "/" + IconFiles.Json)).ToList();
+        var ids = UserIconIds().Where(id => File.Exists(dir + id + "/" + IconFiles.Json)).ToList();
         if (ids.Count > 0)
         {
             foreach (var id in ids) ReadUserIcon(id);
@@ -32,6 +34,12 @@ public class JsonLoaderUserIcon : ContentLoader
         yield return InitDirectoryAndFile();
         if (_isInitialIconStored) ReloadScene(IconStatusManager.CurrentSceneName);
     }
+
+    /// <summary>The number of the last id a user icon may have: the icon limit never hides a saved icon.</summary>
+    public static int LastUserIconNum => Math.Clamp(Status.MaxUserIconNum, MaxUserIconId, LastPossibleId);
+
+    /// <summary>Every id a user icon may have, in order.</summary>
+    public static IEnumerable<string> UserIconIds() => Enumerable.Range(1, LastUserIconNum).Select(IconStatusManager.UserIconId);
 
     /// <summary>
     /// Reads one icon file into the list, in place of a record with the same id. An unreadable file is skipped with a

@@ -21,6 +21,8 @@ internal static class AppSkin
         [SkinNames.ButtonGreen] = ButtonBorder,
         [SkinNames.ButtonYellow] = ButtonBorder,
         [SkinNames.ButtonGrey] = ButtonBorder,
+        [SkinNames.IconCell] = new(40, 44, 40, 44),
+        [SkinNames.NameField] = new(30, 30, 30, 30),
     };
 
     private static Vector4 ButtonBorder => new(44, 40, 44, 40);
