@@ -97,6 +97,9 @@ public sealed class LeaveDialogTests(SampleServerFixture server) : SaveTest(serv
         OpenLeaveDialog();
         TapNamed(Dialog + "btnYes");
         Assert.True(App.StepUntil(() => IconStatusManager.CurrentSceneName == SceneName.IconSelectScene, 60));
+        // The gallery starts every visit with a blank selection; choose the saved icon as its cell would.
+        Assert.True(App.StepUntil(() => IconStatusManager.IconInfoClassList.Any(i => i.Id == Id), 300));
+        IconStatusManager.SelectIconInfoClass = IconStatusManager.IconInfoClassList.First(i => i.Id == Id);
         var stored = Texture2D.Decode(File.ReadAllBytes(PngFile));
         var written = File.GetLastWriteTimeUtc(PngFile);
 
@@ -112,10 +115,10 @@ public sealed class LeaveDialogTests(SampleServerFixture server) : SaveTest(serv
         Assert.True(mean < 3, "the shared picture is not the stored one");
     }
 
-    /// <summary>A plain button on a canvas of its own.</summary>
+    /// <summary>A plain button on a canvas of its own, above the scene's canvases.</summary>
     private static GameObject ShareButton()
     {
-        var root = UiFactory.Canvas("CanvasShareButton", 10, out _);
+        var root = UiFactory.Canvas("CanvasShareButton", 500, out _);
         var go = UiFactory.Child(root, "btnShare", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 100));
         go.AddComponent<Image>();
         go.AddComponent<Button>();
