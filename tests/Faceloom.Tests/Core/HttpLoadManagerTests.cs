@@ -62,7 +62,7 @@ public sealed class HttpLoadManagerTests(StubServerFixture stub) : IClassFixture
             IconStatusManager.ServerBaseURL + "json/normal/categoryData/mouth.txt", "json load.", _ => called = true));
 
         Assert.True(app.StepUntil(() => server.Hits(path) >= 1));
-        app.StepUntil(() => false, 30);
+        app.StepFor(30);
         Assert.False(ErrorShown());
         Assert.True(app.StepUntil(ErrorShown, 600));
 
@@ -82,7 +82,7 @@ public sealed class HttpLoadManagerTests(StubServerFixture stub) : IClassFixture
         var loader = new GameObject("EarlyLoader").AddComponent<HttpLoadManager>();
         string? text = null;
         loader.StartCoroutine(loader.StringDownloadFunc(server.Origin + path, "json load.", t => text = t));
-        app.StepUntil(() => false, 30);
+        app.StepFor(30);
         Assert.Equal(0, server.Hits(path));
 
         app.Boot();

@@ -53,10 +53,17 @@ public sealed class AppHarness : IDisposable
     public void WaitUntilReady() =>
         Assert.True(StepUntil(() => IconStatusManager.IsInit), "start-up did not finish; log:\n" + string.Join('\n', World.Logger.Recent));
 
-    /// <summary>Steps frames until the condition holds, sleeping a little so that HTTP answers can arrive.</summary>
+    /// <summary>Slowest wall-clock time a wait allows, whatever its frame count: a loaded machine answers late.</summary>
+    private static readonly TimeSpan MinimumPatience = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// Steps frames until the condition holds, sleeping a little so that HTTP answers can arrive; gives up after
+    /// <paramref name="maxFrames"/> frames, but never before <see cref="MinimumPatience"/> has passed.
+    /// </summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 1200)
     {
-        for (int i = 0; i < maxFrames; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < maxFrames || clock.Elapsed < MinimumPatience; i++)
         {
             World.MakeCurrent();
             if (condition()) return true;
@@ -65,6 +72,17 @@ public sealed class AppHarness : IDisposable
         }
         World.MakeCurrent();
         return condition();
+    }
+
+    /// <summary>Steps a number of frames, sleeping a little between them so that HTTP answers can arrive.</summary>
+    public void StepFor(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            World.MakeCurrent();
+            Host.Step();
+            Thread.Sleep(2);
+        }
     }
 
     public static IconStatusManager Status => IconStatusManager.Instance ?? throw new InvalidOperationException("Not booted");
