@@ -160,8 +160,11 @@ public sealed class EditorSceneTests(SampleServerFixture server) : EditorTest(se
     {
         OpenEditor();
         string file = App.PathOf("cache/normal/image/btnImage/btnCategory/imageBtnCategory_eye.png");
-        File.SetLastWriteTime(file, Category("eye").UpdateTime.AddTicks(-1));
         var bar = Find<CategoryBtnManager>();
+        // The bar's own first downloads run on after the editor opens: let every one of them land first.
+        Settle(() => Directory.GetFiles(Path.GetDirectoryName(file)!, "*.png").Length >= bar.Transform.ChildCount, "the bar's pictures did not arrive");
+        Proxy.ClearRequests();
+        File.SetLastWriteTime(file, Category("eye").UpdateTime.AddTicks(-1));
         var rebuilt = bar.StartCoroutine(bar.SetCategoryBtn(1));
         Settle(() => rebuilt.IsDone && File.GetLastWriteTime(file) > Category("eye").UpdateTime, "the picture was not replaced");
         Assert.Equal(["image/normal/btnImage/btnCategory/imageBtnCategory_eye.png"], Proxy.Requests.Where(r => r.Contains("btnCategory", StringComparison.Ordinal)));
