@@ -162,7 +162,8 @@ public sealed class EditorSceneTests(SampleServerFixture server) : EditorTest(se
         string file = App.PathOf("cache/normal/image/btnImage/btnCategory/imageBtnCategory_eye.png");
         var bar = Find<CategoryBtnManager>();
         // The bar's own first downloads run on after the editor opens: let every one of them land first.
-        Settle(() => Directory.GetFiles(Path.GetDirectoryName(file)!, "*.png").Length >= bar.Transform.ChildCount, "the bar's pictures did not arrive");
+        string folder = Path.GetDirectoryName(file)!;
+        Settle(() => Directory.Exists(folder) && Directory.GetFiles(folder, "*.png").Length >= bar.Transform.ChildCount, "the bar's pictures did not arrive");
         Proxy.ClearRequests();
         File.SetLastWriteTime(file, Category("eye").UpdateTime.AddTicks(-1));
         var rebuilt = bar.StartCoroutine(bar.SetCategoryBtn(1));
