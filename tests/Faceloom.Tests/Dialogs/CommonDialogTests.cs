@@ -147,7 +147,8 @@ public sealed class CommonDialogTests(SampleServerFixture server)
         data.SaveCntByKey(3, "saveIconCnt");
         data.SaveJsonStrFile("k", "x", "hair", QZ_Faceloom.Scripts.IconMakeScene.PartsClass.PartsTypeEnum.NORMAL);
         Directory.CreateDirectory(app.PathOf("template/old"));
-        AppHarness.Status.ChangeScene(IconStatusManager.SceneName.IconSelectScene);
+        // A scene that loads nothing, so no download writes into the cache while it is cleared.
+        AppHarness.Status.ChangeScene(IconStatusManager.SceneName.IconZudedazRankingScene);
         app.Host.Step();
 
         var settings = OpenSettings(app);
@@ -170,14 +171,14 @@ public sealed class CommonDialogTests(SampleServerFixture server)
         Assert.True(IconStatusManager.IsHttpDisableCache);
 
         app.Host.Step(5);
-        Assert.Equal("IconSelectScene", app.World.Scenes.ActiveSceneName);
+        Assert.Equal("IconZudedazRankingScene", app.World.Scenes.ActiveSceneName);
         var alert = EngineObject.FindObjectOfType<NativeAlert>()!;
         Assert.Equal(["キャッシュクリア", "キャッシュクリアしました。", "とじる"],
             alert.GetComponentsInChildren<Text>().Where(t => !t.Name.EndsWith("Shadow", StringComparison.Ordinal)).Select(t => t.Value));
         app.Host.Tap(alert._button!.GameObject);
         app.Host.Step();
         Assert.Equal("TitleScene", app.World.Scenes.ActiveSceneName);
-        Assert.Equal(IconStatusManager.SceneName.IconSelectScene, IconStatusManager.CurrentSceneName);
+        Assert.Equal(IconStatusManager.SceneName.IconZudedazRankingScene, IconStatusManager.CurrentSceneName);
     }
 
     [Fact]
