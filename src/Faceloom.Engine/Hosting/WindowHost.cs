@@ -18,6 +18,9 @@ public sealed class WindowHost : IScriptHost
         (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End), (KeyboardKey.Space, Key.Space),
     ];
 
+    /// <summary>The exit code when no window could be opened.</summary>
+    public const int WindowFailedExitCode = 3;
+
     private readonly List<Key> _pressed = [];
     private readonly List<Key> _held = [];
     private string? _shotPath;
@@ -44,6 +47,12 @@ public sealed class WindowHost : IScriptHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Raylib goes on after a failed display connection and crashes, so the display is checked first.
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"The window could not be opened: {problem}. Run with --headless, or start an X server.");
+            return WindowFailedExitCode;
+        }
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         int fps = 0;
