@@ -71,7 +71,7 @@ public static class SkinPainter
                 c.DrawRect(new SKRect(8, 6, 552, 82), band);
                 c.Restore();
             }),
-            [SkinNames.HeaderBar] = () => Picture.New(640, 96, c => Picture.Card(c, new SKRect(0, 0, 640, 90), new SKColor(255, 214, 228), new SKColor(255, 190, 210), 0)),
+            [SkinNames.HeaderBar] = () => Picture.New(640, 96, c => Picture.Card(c, new SKRect(0, 0, 640, 90), new SKColor(255, 190, 212), new SKColor(246, 150, 186), 0)),
             [SkinNames.BadgeNew] = () => Picture.New(104, 52, c =>
             {
                 Picture.Card(c, new SKRect(3, 3, 101, 47), new SKColor(255, 120, 140), new SKColor(240, 80, 110), 22);

@@ -14,7 +14,7 @@ internal static class UiFactory
 
     public static readonly Color Ink = Color.FromBytes(92, 76, 104);
     public static readonly Color Dim = Color.FromBytes(60, 44, 72, 140);
-    private static readonly Color Shadow = Color.FromBytes(120, 60, 90, 90);
+    private static readonly Color Shadow = Color.FromBytes(150, 60, 100, 150);
     private static readonly Color BandColour = Color.FromBytes(255, 196, 214);
 
     // The plain colour a skin picture is drawn as when it could not be loaded.
