@@ -52,9 +52,12 @@ internal sealed unsafe class GlyphCache(FontFile font, int pixelSize, bool synth
     private void Rasterise(int[] codepoints)
     {
         GlyphInfo* infos;
+        // Tall glyphs (accents, many kana) make Raylib warn for each one; they are expected here.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         fixed (byte* data = font.Data)
         fixed (int* cps = codepoints)
             infos = Raylib.LoadFontData(data, font.Data.Length, PixelSize, cps, codepoints.Length, FontType.Default);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (infos is null)
         {
             foreach (int cp in codepoints) _glyphs[cp] = new Glyph(null, default, 0, 0, 0, 0, 0);
