@@ -13,6 +13,10 @@ internal static class UiFactory
     public static readonly Vector2 ReferenceResolution = new(640, 1136);
 
     public static readonly Color Ink = Color.FromBytes(92, 76, 104);
+    public static readonly Color Rose = Color.FromBytes(238, 104, 148);
+
+    /// <summary>How many characters an icon name may have.</summary>
+    public const int NameCharacterLimit = 16;
     public static readonly Color Dim = Color.FromBytes(60, 44, 72, 140);
     private static readonly Color Shadow = Color.FromBytes(150, 60, 100, 150);
     private static readonly Color BandColour = Color.FromBytes(255, 196, 214);
@@ -119,6 +123,24 @@ internal static class UiFactory
         var shadow = Label(parent, name + "Shadow", value, fontSize, Shadow, position + new Vector2(0, -2), size);
         shadow.FontStyle = FontStyle.Bold;
         Label(parent, name, value, fontSize, Color.White, position, size).FontStyle = FontStyle.Bold;
+    }
+
+    /// <summary>A one-line icon-name field on a skinned frame, with its placeholder and a rose caret.</summary>
+    public static InputField NameField(GameObject parent, string name, string skinName, Vector2 position, Vector2 size)
+    {
+        var frame = Picture(parent, name, skinName, position, size);
+        var field = frame.GameObject.AddComponent<InputField>();
+        var textSize = size - new Vector2(40, 8);
+        var text = Label(frame.GameObject, "text", "", 28, Ink, Vector2.Zero, textSize, TextAnchor.MiddleLeft);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        field.TextComponent = text;
+        field.Placeholder = Label(frame.GameObject, "placeholder", "なまえを いれてね", 26, Ink.WithAlpha(0.4f), Vector2.Zero, textSize, TextAnchor.MiddleLeft);
+        var caret = Child(frame.GameObject, "caret", Vector2.Zero, new Vector2(3, 36)).AddComponent<Image>();
+        caret.Color = Rose;
+        caret.RaycastTarget = false;
+        field.Caret = caret;
+        field.CharacterLimit = NameCharacterLimit;
+        return field;
     }
 
     /// <summary>The round close button at the top right corner of a dialog panel.</summary>

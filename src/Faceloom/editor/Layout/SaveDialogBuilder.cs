@@ -12,7 +12,6 @@ namespace Faceloom.Editor;
 /// <summary>The editor's save dialog (a scene object) and the leave and go-to-catalog dialogs (templates).</summary>
 internal static class SaveDialogBuilder
 {
-    public const int NameCharacterLimit = 16;
     private const int SortingOrder = 150;
     private const float ShareButtonSide = 132;
 
@@ -80,20 +79,7 @@ internal static class SaveDialogBuilder
     /// <summary>The icon name field with the pencil that focuses it.</summary>
     private static void NameRow(IconPreviewDialog dialog, GameObject panel, float y)
     {
-        var frame = UiFactory.Picture(panel, "inputTextIconName", SkinNames.ShareNameField, new Vector2(-40, y), new Vector2(400, 72));
-        var field = frame.GameObject.AddComponent<InputField>();
-        var textSize = new Vector2(360, 60);
-        var text = UiFactory.Label(frame.GameObject, "text", "", 28, UiFactory.Ink, Vector2.Zero, textSize, TextAnchor.MiddleLeft);
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        field.TextComponent = text;
-        field.Placeholder = UiFactory.Label(frame.GameObject, "placeholder", "なまえを いれてね", 26, UiFactory.Ink.WithAlpha(0.4f), Vector2.Zero, textSize,
-            TextAnchor.MiddleLeft);
-        var caret = UiFactory.Child(frame.GameObject, "caret", Vector2.Zero, new Vector2(3, 36)).AddComponent<Image>();
-        caret.Color = Color.FromBytes(238, 104, 148);
-        caret.RaycastTarget = false;
-        field.Caret = caret;
-        field.CharacterLimit = NameCharacterLimit;
-        dialog._inputTextIconName = field;
+        dialog._inputTextIconName = UiFactory.NameField(panel, "inputTextIconName", SkinNames.ShareNameField, new Vector2(-40, y), new Vector2(400, 72));
         var edit = UiFactory.Picture(panel, "btnEditName", SkinNames.IconEditName, new Vector2(214, y), new Vector2(76, 76));
         dialog._btnEditName = edit.GameObject.AddComponent<Button>();
     }

@@ -8,8 +8,6 @@ namespace Faceloom.Screens.IconSelect;
 /// <summary>The pieces the gallery's screens share: icon cells, framed icon pictures and buttons with a glyph.</summary>
 internal static class GalleryUi
 {
-    public static readonly Color Rose = Color.FromBytes(238, 104, 148);
-
     private const float CellInset = 14;
 
     /// <summary>
@@ -37,7 +35,7 @@ internal static class GalleryUi
         var disc = UiFactory.Picture(group, "imageCreate", SkinNames.IconCreate, new Vector2(0, top), new Vector2(side * 0.72f, side * 0.72f));
         disc.RaycastTarget = false;
         var label = NameText(group, "textCreate", "あたらしくつくる", new Vector2(0, nameY), new Vector2(side + 8, 40));
-        label.Color = Rose;
+        label.Color = UiFactory.Rose;
         label.FontStyle = FontStyle.Bold;
         return group;
     }

@@ -3,6 +3,7 @@ using Faceloom.ContentKit.Skin;
 using Faceloom.Core;
 using Faceloom.Engine;
 using QZ_Faceloom.Scripts.Common;
+using QZ_Faceloom.Scripts.Common.Btn;
 
 namespace Faceloom.Screens.IconSelect;
 
@@ -55,13 +56,8 @@ public static class IconSelectScene
         UiFactory.Picture(header.GameObject, "imageHeart", SkinNames.TitleHeart, new Vector2(156, 6), new Vector2(44, 44))
             .RaycastTarget = false;
 
-        var back = UiFactory.Picture(header.GameObject, "btnBack", SkinNames.ButtonRound, Vector2.Zero, new Vector2(84, 84));
-        back.Transform.AnchorMin = back.Transform.AnchorMax = new Vector2(0, 0.5f);
-        back.Transform.AnchoredPosition = new Vector2(64, 4);
-        UiFactory.Picture(back.GameObject, "icon", SkinNames.IconBack, new Vector2(-2, 2), new Vector2(60, 60)).RaycastTarget = false;
-        var button = back.GameObject.AddComponent<Button>();
-        button.OnClick.AddListener(() => IconStatusManager.Instance?.ChangeScene(IconStatusManager.SceneName.TitleScene));
-        back.GameObject.AddComponent<TovarindleBtn>();
+        var back = ScreenParts.RoundButton(header.GameObject, "btnBack", SkinNames.IconBack, new Vector2(0, 0.5f), new Vector2(64, 4));
+        back.GameObject.AddComponent<BtnBackScene>()._changeSceneName = IconStatusManager.SceneName.TitleScene;
         return header;
     }
 
@@ -108,7 +104,7 @@ public static class IconSelectScene
         UiFactory.Stretched(root, "veil").AddComponent<Image>().Color = Color.FromBytes(255, 246, 250, 210);
         var spinner = UiFactory.Picture(root, "spinner", SkinNames.Spinner, new Vector2(0, 30), new Vector2(120, 120));
         spinner.Transform.DOLocalRotate(new Vector3(0, 0, -360), 1.2f).SetEase(Ease.Linear).SetLoops(-1);
-        var text = UiFactory.Label(root, "textLoading", "よみこみちゅう…", 30, GalleryUi.Rose, new Vector2(0, -70), new Vector2(400, 60));
+        var text = UiFactory.Label(root, "textLoading", "よみこみちゅう…", 30, UiFactory.Rose, new Vector2(0, -70), new Vector2(400, 60));
         text.FontStyle = FontStyle.Bold;
         return root;
     }

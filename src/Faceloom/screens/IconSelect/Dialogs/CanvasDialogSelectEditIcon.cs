@@ -16,9 +16,6 @@ namespace Faceloom.Screens.IconSelect;
 /// </summary>
 public class CanvasDialogSelectEditIcon : TovarindleDialog
 {
-    /// <summary>Most characters an icon name may have.</summary>
-    public const int NameCharacterLimit = 16;
-
     internal Image? _imageIcon;
     internal Button? _btnEdit;
     internal Button? _btnEditIconName;
@@ -148,7 +145,7 @@ public class CanvasDialogSelectEditIcon : TovarindleDialog
             tapOutsideCloses: false, out var panel);
         dialog._btnClose = UiFactory.CloseButton(panel);
         dialog._imageIcon = GalleryUi.FramedPicture(panel, "imageIcon", new Vector2(0, 178), 280);
-        dialog._inputFieldIconName = NameField(panel, new Vector2(-48, -42), new Vector2(400, 80));
+        dialog._inputFieldIconName = UiFactory.NameField(panel, "inputFieldIconName", SkinNames.NameField, new Vector2(-48, -42), new Vector2(400, 80));
         dialog._btnEditIconName = GalleryUi.GlyphButton(panel, "btnEditIconName", "", SkinNames.ButtonPink, SkinNames.GlyphPencil,
             new Vector2(200, -42), new Vector2(88, 80));
         dialog._btnEdit = GalleryUi.GlyphButton(panel, "btnEdit", "へんしゅうする", SkinNames.ButtonPink, SkinNames.GlyphPencil,
@@ -161,26 +158,6 @@ public class CanvasDialogSelectEditIcon : TovarindleDialog
         dialog._btnDelete = ToolButton(panel, "btnDelete", "さくじょ", SkinNames.ButtonGrey, SkinNames.GlyphTrash, 166);
         dialog.GameObject.SetActive(false);
         return dialog;
-    }
-
-    /// <summary>The one-line name field on a white rounded frame.</summary>
-    private static InputField NameField(GameObject panel, Vector2 position, Vector2 size)
-    {
-        var frame = UiFactory.Picture(panel, "inputFieldIconName", SkinNames.NameField, position, size);
-        var field = frame.GameObject.AddComponent<InputField>();
-        var textSize = size - new Vector2(40, 8);
-        var text = UiFactory.Label(frame.GameObject, "text", "", 28, UiFactory.Ink, Vector2.Zero, textSize, TextAnchor.MiddleLeft);
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        field.TextComponent = text;
-        var placeholder = UiFactory.Label(frame.GameObject, "placeholder", "なまえを いれてね", 26, UiFactory.Ink.WithAlpha(0.4f), Vector2.Zero, textSize,
-            TextAnchor.MiddleLeft);
-        field.Placeholder = placeholder;
-        var caret = UiFactory.Child(frame.GameObject, "caret", Vector2.Zero, new Vector2(3, 36)).AddComponent<Image>();
-        caret.Color = GalleryUi.Rose;
-        caret.RaycastTarget = false;
-        field.Caret = caret;
-        field.CharacterLimit = NameCharacterLimit;
-        return field;
     }
 
     /// <summary>A square tool button: the glyph above a short label.</summary>
