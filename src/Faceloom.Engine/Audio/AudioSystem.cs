@@ -36,6 +36,7 @@ public sealed class AudioSystem
     public bool OpenDevice()
     {
         if (IsDeviceOpen) return true;
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         IsDeviceOpen = Raylib.IsAudioDeviceReady();
         if (!IsDeviceOpen) LogSilence("no audio device opened");
