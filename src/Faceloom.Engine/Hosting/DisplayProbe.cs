@@ -4,7 +4,7 @@ using System.Net.Sockets;
 namespace Faceloom.Engine;
 
 /// <summary>Tells, before a window is opened on Linux, whether a display server answers.</summary>
-public static class DisplayProbe
+internal static class DisplayProbe
 {
     /// <summary>Why no window can open, or null when a display looks reachable.</summary>
     public static string? Problem() =>
