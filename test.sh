@@ -8,14 +8,21 @@ xvfb_pid=""
 cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true; }
 trap cleanup EXIT
 if [ -z "${DISPLAY:-}" ]; then
-  for n in $(seq 90 120); do
-    [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] && continue
-    Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-    xvfb_pid=$!
-    export DISPLAY=":$n"
-    break
+  # Xvfb picks a free display itself and writes its number once it accepts connections.
+  display_file=$(mktemp)
+  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$display_file" >/dev/null 2>&1 &
+  xvfb_pid=$!
+  for _ in $(seq 300); do
+    [ -s "$display_file" ] && break
+    kill -0 "$xvfb_pid" 2>/dev/null || break
+    sleep 0.1
   done
-  sleep 1
+  if [ -s "$display_file" ]; then
+    export DISPLAY=":$(tr -d '[:space:]' < "$display_file")"
+  else
+    echo "Xvfb did not start: the window tests will be skipped" >&2
+  fi
+  rm -f "$display_file"
 fi
 
 dotnet test Faceloom.slnx -c Release "$@"

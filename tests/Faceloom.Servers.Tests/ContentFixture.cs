@@ -4,7 +4,7 @@ using Faceloom.Servers.Content;
 
 namespace Faceloom.Servers.Tests;
 
-/// <summary>The sample content, generated once into a shared temp cache, served on 127.0.0.1 at a free port.</summary>
+/// <summary>The sample content, generated once per test run into a folder of its own, served on 127.0.0.1 at a free port.</summary>
 public sealed class ContentFixture : IAsyncLifetime
 {
     public string Folder { get; private set; } = "";
@@ -17,9 +17,11 @@ public sealed class ContentFixture : IAsyncLifetime
 
     private RunningServer Server { get; set; } = null!;
 
+    private readonly string _cache = Directory.CreateTempSubdirectory("faceloom-servers-tests-").FullName;
+
     public async Task InitializeAsync()
     {
-        Folder = SampleContent.EnsureGenerated(Path.Combine(Path.GetTempPath(), "faceloom-servers-tests"));
+        Folder = SampleContent.EnsureGenerated(_cache);
         Server = await ContentServer.StartAsync(Folder);
     }
 
@@ -27,6 +29,7 @@ public sealed class ContentFixture : IAsyncLifetime
     {
         Http.Dispose();
         await Server.DisposeAsync();
+        Directory.Delete(_cache, recursive: true);
     }
 
     /// <summary>A file of the release tree, parsed as JSON.</summary>

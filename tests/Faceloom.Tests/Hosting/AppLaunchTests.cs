@@ -19,6 +19,8 @@ public class AppLaunchTests(ITestOutputHelper output)
         foreach (var a in args) start.ArgumentList.Add(a);
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(Path.Combine(dir, "data"));
+        start.ArgumentList.Add("--Content:Cache");
+        start.ArgumentList.Add(Path.Combine(dir, "content"));
         start.ArgumentList.Add("--script");
         start.ArgumentList.Add(scriptPath);
         using var p = Process.Start(start)!;

@@ -3,10 +3,12 @@ using Faceloom.Servers.Content;
 
 namespace Faceloom.Tests.Support;
 
-/// <summary>The content server over the generated sample content, started once for the app tests.</summary>
+/// <summary>The content server over the generated sample content, generated and started once per test run in a folder of its own.</summary>
 public sealed class SampleServerFixture : IAsyncLifetime
 {
     private RunningServer? _server;
+
+    private readonly string _cache = Directory.CreateTempSubdirectory("faceloom-app-tests-").FullName;
 
     public string ContentFolder { get; private set; } = "";
 
@@ -14,13 +16,13 @@ public sealed class SampleServerFixture : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        string cache = Path.Combine(Path.GetTempPath(), "faceloom-app-tests");
-        ContentFolder = await Task.Run(() => SampleContent.EnsureGenerated(cache));
+        ContentFolder = await Task.Run(() => SampleContent.EnsureGenerated(_cache));
         _server = await ContentServer.StartAsync(ContentFolder);
     }
 
     public async Task DisposeAsync()
     {
         if (_server is not null) await _server.DisposeAsync();
+        Directory.Delete(_cache, recursive: true);
     }
 }

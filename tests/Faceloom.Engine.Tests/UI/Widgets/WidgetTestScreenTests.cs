@@ -59,8 +59,7 @@ public class WidgetTestScreenTests
     public void The_screen_draws_in_a_window_and_its_screenshot_is_not_blank()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // no display: headless tests cover it
-        var shot = Path.Combine(Path.GetTempPath(), "faceloom-shots", "widget-test-screen.png");
-        if (File.Exists(shot)) File.Delete(shot);
+        var shot = Path.Combine(Directory.CreateTempSubdirectory("faceloom-shots-").FullName, "widget-test-screen.png");
         int code = WindowTests.Run(WidgetTestScreen.Register, WidgetTestScreen.SceneName,
             $"frames 10\ntap InputName\ntype ねこ\nframes 5\nshot {shot}\nquit 0\n");
         Assert.Equal(0, code);
