@@ -141,6 +141,7 @@ public static class SkinPainter
         GallerySkin.AddTo(d);
         EditorSkinPainter.AddTo(d);
         ShareSkinPainter.AddTo(d);
+        AdSkinPainter.AddTo(d);
         return d;
     }
 

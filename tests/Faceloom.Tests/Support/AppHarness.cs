@@ -8,7 +8,8 @@ namespace Faceloom.Tests.Support;
 
 /// <summary>
 /// One app world in a headless host over a fresh data folder, in the device culture the content was made for.
-/// Every static of the app is reset before and after.
+/// Every static of the app is reset before and after. Unless asked for ads, the app runs as on a machine whose ad
+/// network does not start: start-up soon goes on without ads, with no banner and nothing over the screens.
 /// </summary>
 public sealed class AppHarness : IDisposable
 {
@@ -17,7 +18,7 @@ public sealed class AppHarness : IDisposable
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
     private readonly CultureInfo _uiCulture = CultureInfo.CurrentUICulture;
 
-    public AppHarness(string origin = "http://127.0.0.1:9", bool debugSetting = false, string? skinFolder = null)
+    public AppHarness(string origin = "http://127.0.0.1:9", bool debugSetting = false, string? skinFolder = null, bool withAds = false)
     {
         AppStatics.Reset();
         CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = DeviceCulture;
@@ -26,6 +27,7 @@ public sealed class AppHarness : IDisposable
         World = Host.World;
         var values = new Dictionary<string, string?> { ["DataDir"] = DataFolder, ["Save:Password"] = "test-password-1" };
         if (debugSetting) values["Debug"] = "true";
+        if (!withAds) values["Ads:VideoStart"] = "failure";
         new AppSettings(new ConfigurationBuilder().AddInMemoryCollection(values).Build()).ApplyTo(World);
         IconStatusManager.JsonServerURLFB = origin;
         if (skinFolder is not null) AppSkin.Install(World, skinFolder);
