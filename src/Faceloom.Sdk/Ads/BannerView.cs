@@ -37,7 +37,9 @@ public sealed class BannerView
     public float GetHeightInPixels() => Size.Height;
 
     /// <summary>Fetches a banner and puts it in the strip; a later load replaces it.</summary>
-    public async void LoadAd()
+    public void LoadAd() => AdFlow.Start(LoadAsync);
+
+    private async Task LoadAsync()
     {
         var outcome = _network.Script.Next(AdUnits.Banner);
         await FrameTask.NextFrame();

@@ -37,7 +37,9 @@ public abstract class FullScreenAd
     public void Destroy() => IsDestroyed = true;
 
     /// <summary>Opens the ad over the window; a video plays for <paramref name="videoSeconds"/> and then calls <paramref name="onCompleted"/>.</summary>
-    private protected async void Present(float videoSeconds, Action? onCompleted)
+    private protected void Present(float videoSeconds, Action? onCompleted) => AdFlow.Start(() => PresentAsync(videoSeconds, onCompleted));
+
+    private async Task PresentAsync(float videoSeconds, Action? onCompleted)
     {
         bool ready = CanShowAd();
         _shown = true;

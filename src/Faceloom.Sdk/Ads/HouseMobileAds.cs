@@ -24,12 +24,15 @@ public sealed class HouseMobileAds(HouseAdLibrary library, IAdScreen screen, AdS
     /// <summary>A desktop has no advertising identifier: the platforms' all-zero value for "none".</summary>
     public string AdvertisingId => Guid.Empty.ToString();
 
-    public async void Initialize(Action<IReadOnlyDictionary<string, bool>> onComplete)
+    public void Initialize(Action<IReadOnlyDictionary<string, bool>> onComplete)
     {
         if (Script.Start(AdUnits.Start) != AdStartOutcome.Ready) return;
-        await FrameTask.NextFrame();
-        _initialized = true;
-        onComplete(new Dictionary<string, bool> { [Adapter] = true });
+        AdFlow.Start(async () =>
+        {
+            await FrameTask.NextFrame();
+            _initialized = true;
+            onComplete(new Dictionary<string, bool> { [Adapter] = true });
+        });
     }
 
     public BannerView CreateBannerView(string unitId, AdSize size) => new(this, unitId, size);
@@ -49,7 +52,10 @@ public sealed class HouseMobileAds(HouseAdLibrary library, IAdScreen screen, AdS
         _ => null,
     };
 
-    private async void Load<T>(string unit, HouseAdKind kind, string unitId, Func<HouseAdCreative, AdOutcome, T> make, Action<T?, AdError?> onLoaded)
+    private void Load<T>(string unit, HouseAdKind kind, string unitId, Func<HouseAdCreative, AdOutcome, T> make, Action<T?, AdError?> onLoaded)
+        where T : FullScreenAd => AdFlow.Start(() => LoadAsync(unit, kind, unitId, make, onLoaded));
+
+    private async Task LoadAsync<T>(string unit, HouseAdKind kind, string unitId, Func<HouseAdCreative, AdOutcome, T> make, Action<T?, AdError?> onLoaded)
         where T : FullScreenAd
     {
         var outcome = Script.Next(unit);

@@ -25,18 +25,18 @@ internal static class HouseShow
             Completed = () =>
             {
                 callbacks.Completed?.Invoke();
-                if (outcome == AdOutcome.Completed) _ = After(() => view!.Close());
+                if (outcome == AdOutcome.Completed) After(() => view!.Close());
             },
             Closed = callbacks.Closed,
         });
-        if (videoSeconds > 0 && outcome == AdOutcome.Skipped) _ = After(view.Skip);
-        else if (videoSeconds <= 0 && autoClose) _ = After(view.Close);
+        if (videoSeconds > 0 && outcome == AdOutcome.Skipped) After(view.Skip);
+        else if (videoSeconds <= 0 && autoClose) After(view.Close);
         return view;
     }
 
-    private static async Task After(Action action)
+    private static void After(Action action) => AdFlow.Start(async () =>
     {
         await FrameTask.Delay(ScriptedDelay, realTime: true);
         action();
-    }
+    });
 }

@@ -27,11 +27,15 @@ public sealed class HouseVideoAds : IVideoAds
 
     public IVideoAdsBanner Banner => _banner;
 
-    public async void Initialize(string gameId, bool testMode, IVideoAdsInitializationListener listener)
+    public void Initialize(string gameId, bool testMode, IVideoAdsInitializationListener listener)
     {
         _testMode = testMode;
         var start = _script.Start(AdUnits.VideoStart);
-        if (start == AdStartOutcome.Never) return;
+        if (start != AdStartOutcome.Never) AdFlow.Start(() => Start(start, gameId, listener));
+    }
+
+    private async Task Start(AdStartOutcome start, string gameId, IVideoAdsInitializationListener listener)
+    {
         await FrameTask.NextFrame();
         if (string.IsNullOrWhiteSpace(gameId))
             listener.OnInitializationFailed(VideoAdsInitializationError.InvalidArgument, "No game identifier");
@@ -44,7 +48,9 @@ public sealed class HouseVideoAds : IVideoAds
         }
     }
 
-    public async void Load(string placementId, IVideoAdsLoadListener listener)
+    public void Load(string placementId, IVideoAdsLoadListener listener) => AdFlow.Start(() => LoadAsync(placementId, listener));
+
+    private async Task LoadAsync(string placementId, IVideoAdsLoadListener listener)
     {
         try
         {
@@ -58,7 +64,9 @@ public sealed class HouseVideoAds : IVideoAds
         }
     }
 
-    public async void Show(string placementId, IVideoAdsShowListener listener)
+    public void Show(string placementId, IVideoAdsShowListener listener) => AdFlow.Start(() => ShowAsync(placementId, listener));
+
+    private async Task ShowAsync(string placementId, IVideoAdsShowListener listener)
     {
         if (!_loaded.Remove(placementId, out var ad) || ad.Outcome == AdOutcome.ShowFailure)
         {
@@ -114,7 +122,9 @@ public sealed class HouseVideoAds : IVideoAds
         {
         }
 
-        public async void Load(string placementId)
+        public void Load(string placementId) => AdFlow.Start(() => LoadAsync(placementId));
+
+        private async Task LoadAsync(string placementId)
         {
             try
             {

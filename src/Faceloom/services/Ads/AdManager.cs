@@ -34,8 +34,8 @@ public partial class AdManager : Component
     /// <summary>An interstitial is shown every this many visits of the icon gallery.</summary>
     public static int AdInsteDspSelectIconSceneByCnt = 5;
 
-    /// <summary>The networks started in this start-up run; false while they start and after they were given up on.</summary>
-    public bool HasAds { get; private set; }
+    /// <summary>The first network started in this start-up run; false while it starts and when it was given up on.</summary>
+    public bool IsMobileAdsStarted { get; private set; }
 
     /// <summary>From remote configuration; nothing reads it.</summary>
     public bool IsShowIOSATT;
@@ -80,7 +80,7 @@ public partial class AdManager : Component
     private IEnumerator InitAd()
     {
         int run = ++_initRun;
-        HasAds = false;
+        IsMobileAdsStarted = false;
         _videoNetworkStartFailed = false;
         while (DataManager.Instance is null) yield return null;
         while (AdMovieManager.Instance is null) yield return null;
@@ -125,9 +125,11 @@ public partial class AdManager : Component
     }
 
     /// <summary>The first network has started: on the next frame, the banner and the interstitial.</summary>
-    private async void HandleInitCompleteAction(int run, IReadOnlyDictionary<string, bool> adapters)
+    private void HandleInitCompleteAction(int run, IReadOnlyDictionary<string, bool> adapters) =>
+        AdDelay.Run(this, 0, () => CompleteInit(run, adapters));
+
+    private void CompleteInit(int run, IReadOnlyDictionary<string, bool> adapters)
     {
-        await FrameTask.NextFrame(DestroyCancellationToken);
         if (run != _initRun || IsInit) return;
         foreach (var (name, ready) in adapters) Log.Info("Adapter: " + name + (ready ? " is initialized." : " not ready."));
         CreateBannerView();
@@ -135,7 +137,7 @@ public partial class AdManager : Component
         if (IconStatusManager.IsPriorityVideoNetworkBannerAndInterstitial)
         {
             // The view stays referenced once destroyed, so the layout keeps reserving its height for the other banner.
-            _ = StartCoroutine(ShowBannerWhenInitialized());
+            StartCoroutine(ShowBannerWhenInitialized());
             _bannerView!.Destroy();
         }
         else
@@ -143,7 +145,7 @@ public partial class AdManager : Component
             _bannerView!.Show();
         }
 
-        HasAds = true;
+        IsMobileAdsStarted = true;
         IsInit = true;
     }
 

@@ -52,7 +52,7 @@ public class AdMovieManager : Component
     {
         if (IsInit) yield break;
         while (!AdManager.IsInit) yield return null;
-        if (AdManager.Instance is { HasAds: true }) RequestRewardBasedVideo();
+        if (AdManager.Instance is { IsMobileAdsStarted: true }) RequestRewardBasedVideo();
         IsInit = true;
     }
 

@@ -18,6 +18,7 @@ internal static class HouseAds
 /// </summary>
 internal static class AdDelay
 {
+    /// <summary>Runs <paramref name="action"/> <paramref name="seconds"/> later (0: on the next frame).</summary>
     public static async void Run(Component owner, float seconds, Action action)
     {
         try
