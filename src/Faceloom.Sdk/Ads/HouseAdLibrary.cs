@@ -16,24 +16,25 @@ public sealed class HouseAdUnavailableException(string message) : Exception(mess
 
 /// <summary>
 /// The house ads in a folder of the content server: the list "houseAdInfo.txt" of picture files by kind ("banner",
-/// "interstitial", "video") and the pictures, each fetched once and then kept for the run. Each banner or interstitial
-/// load takes the next picture of its kind in turn; a video takes them all, as its frames.
+/// "interstitial", "video") and the pictures, each fetched once from its address and then kept for the run. Each
+/// banner or interstitial load takes the next picture of its kind in turn; a video takes them all, as its frames.
 /// </summary>
 public sealed class HouseAdLibrary(Func<string> folderUrl)
 {
     public const string ListFile = "houseAdInfo.txt";
 
     private readonly Dictionary<string, Texture2D> _pictures = [];
+    private readonly Dictionary<string, Dictionary<string, string[]>> _lists = [];
     private readonly Dictionary<HouseAdKind, int> _turn = [];
-    private Dictionary<string, string[]>? _list;
 
     /// <summary>Fetches what an ad of the kind shows; throws <see cref="HouseAdUnavailableException"/> when it cannot.</summary>
     public async Task<HouseAdCreative> LoadAsync(HouseAdKind kind, bool isTest)
     {
         string folder = folderUrl();
-        _list ??= await FetchList(folder);
+        if (!_lists.TryGetValue(folder, out var list)) _lists[folder] = list = await FetchList(folder);
         string key = kind.ToString().ToLowerInvariant();
-        if (!_list.TryGetValue(key, out var files) || files.Length == 0) throw new HouseAdUnavailableException($"No {key} in the house ad list");
+        string[] files = [.. list.GetValueOrDefault(key, []).Where(f => !string.IsNullOrEmpty(f))];
+        if (files.Length == 0) throw new HouseAdUnavailableException($"No {key} in the house ad list");
         if (kind == HouseAdKind.Video)
         {
             var frames = new List<Texture2D>();
@@ -64,13 +65,14 @@ public sealed class HouseAdLibrary(Func<string> folderUrl)
 
     private async Task<Texture2D> Picture(string folder, string file)
     {
-        if (_pictures.TryGetValue(file, out var known)) return known;
-        using var request = WebRequest.GetPicture(folder + Uri.EscapeDataString(file));
+        string url = folder + Uri.EscapeDataString(file);
+        if (_pictures.TryGetValue(url, out var known)) return known;
+        using var request = WebRequest.GetPicture(url);
         await request.SendWebRequest();
         if (request.Result != WebRequestResult.Success || request.Image is not { } image)
             throw new HouseAdUnavailableException($"{request.Url}: {request.Error}");
         var texture = new Texture2D(image.Width, image.Height, image.Rgba);
-        _pictures[file] = texture;
+        _pictures[url] = texture;
         return texture;
     }
 }

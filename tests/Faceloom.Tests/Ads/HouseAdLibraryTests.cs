@@ -8,18 +8,23 @@ namespace Faceloom.Tests.Ads;
 public sealed class HouseAdLibraryTests : IAsyncLifetime
 {
     private const string Folder = "/house/";
+    private readonly HeadlessHost _host = new();
     private StubServer? _stub;
 
     private StubServer Stub => _stub!;
 
     public async Task InitializeAsync() => _stub = await StubServer.StartAsync();
 
-    public async Task DisposeAsync() => await Stub.DisposeAsync();
+    public async Task DisposeAsync()
+    {
+        _host.World.Shutdown();
+        await Stub.DisposeAsync();
+    }
 
-    /// <summary>Loads a kind in a world of its own and steps it until the load ends.</summary>
+    /// <summary>Loads a kind in the test's world and steps it until the load ends.</summary>
     private Task<HouseAdCreative> Load(HouseAdKind kind)
     {
-        var host = new HeadlessHost();
+        var host = _host;
         var library = new HouseAdLibrary(() => Stub.Origin + Folder);
         Task<HouseAdCreative>? load = null;
         host.World.Run(() => load = library.LoadAsync(kind, isTest: false));
@@ -46,6 +51,8 @@ public sealed class HouseAdLibraryTests : IAsyncLifetime
     [InlineData(404, "")]
     [InlineData(200, "not json")]
     [InlineData(200, """{ "video": ["video_1.png"] }""")]
+    [InlineData(200, """{ "interstitial": [null, ""] }""")]
+    [InlineData(200, """{ "interstitial": "interstitial_1.png" }""")]
     public async Task A_missing_or_broken_list_is_a_failed_load(int status, string list)
     {
         Stub.Answer(Folder + HouseAdLibrary.ListFile, status, list);
