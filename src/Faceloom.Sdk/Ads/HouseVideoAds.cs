@@ -68,10 +68,11 @@ public sealed class HouseVideoAds : IVideoAds
 
     private async Task ShowAsync(string placementId, IVideoAdsShowListener listener)
     {
-        if (!_loaded.Remove(placementId, out var ad) || ad.Outcome == AdOutcome.ShowFailure)
+        bool loaded = _loaded.Remove(placementId, out var ad);
+        if (!loaded || ad.Outcome == AdOutcome.ShowFailure)
         {
             await FrameTask.NextFrame();
-            if (ad.Creative is null) listener.OnVideoNetworkShowFailure(placementId, VideoAdsShowError.NotReady, "The placement is not loaded");
+            if (!loaded) listener.OnVideoNetworkShowFailure(placementId, VideoAdsShowError.NotReady, "The placement is not loaded");
             else listener.OnVideoNetworkShowFailure(placementId, VideoAdsShowError.VideoPlayerError, "The video could not be played");
             return;
         }

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Faceloom.Core;
+using Faceloom.Editor;
 using Faceloom.Engine;
 using Faceloom.Sdk.Ads;
 using Faceloom.Services.Ads;
 using Faceloom.Tests.Support;
 using QZ_Faceloom.Scripts.Common;
+using QZ_Faceloom.Scripts.IconMakeScene;
 using QZ_Library.Ad;
 
 namespace Faceloom.Tests.Ads;
@@ -62,7 +64,7 @@ public sealed class BannerTests(SampleServerFixture server) : AdsTest(server)
     }
 
     [Fact]
-    public void The_screens_leave_the_banner_s_height_free_at_the_bottom()
+    public void The_title_the_gallery_and_the_editor_leave_the_banner_s_height_free_at_the_bottom()
     {
         Boot();
         App.Host.Step(2);
@@ -78,5 +80,18 @@ public sealed class BannerTests(SampleServerFixture server) : AdsTest(server)
         var grid = App.World.Find("CanvasIconScrollView/IconScrollView")!.Transform.WorldRect;
         Assert.Equal((0f, BannerHeight), (strip.Y, strip.Height));
         Assert.Equal(BannerHeight, grid.Y, 3);
+
+        App.World.Scenes.Load(nameof(IconStatusManager.SceneName.IconMakeScene));
+        Assert.True(App.StepUntil(() => IconMakeStatusManager.IsInit));
+        App.Host.Step(2);
+        Assert.Equal(BannerHeight, App.World.Find("CanvasIconMake/PartsEditorRootGO")!.Transform.WorldRect.Y, 3);
+        Tap("btnColorEdit");
+        App.Host.StepSeconds(1);
+        foreach (var area in new[] { "PickerAreaGO", "SubPartsAreaGO" })
+        {
+            var rect = EngineObject.FindObjectsOfType<BannerFit>(includeInactive: true).Single(f => f.Name == area).Transform.WorldRect;
+            Assert.Equal(BannerHeight, rect.Y, 3);
+            Assert.Equal(1136 - EditorUi.PanelTop - PartsPanelBuilder.BarHeight, rect.YMax, 3);
+        }
     }
 }

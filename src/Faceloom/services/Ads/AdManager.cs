@@ -99,7 +99,7 @@ public partial class AdManager : Component
         {
             if (_videoNetworkStartFailed || Time.RealtimeSinceStartup >= deadline)
             {
-                GoOnWithoutAds("the video network did not start");
+                GoOnWithoutAds(_videoNetworkStartFailed ? "the video network failed to start" : $"the video network did not start within {StartTimeoutSeconds} s");
                 yield break;
             }
             yield return null;
@@ -111,7 +111,7 @@ public partial class AdManager : Component
         {
             if (Time.RealtimeSinceStartup >= deadline)
             {
-                GoOnWithoutAds("the mobile ads network did not start");
+                GoOnWithoutAds($"the mobile ads network did not start within {StartTimeoutSeconds} s");
                 yield break;
             }
             yield return null;
@@ -120,7 +120,7 @@ public partial class AdManager : Component
 
     private static void GoOnWithoutAds(string reason)
     {
-        Log.Warning($"Ads: {reason} within {StartTimeoutSeconds} s; going on without ads");
+        Log.Warning($"Ads: {reason}; going on without its ads");
         IsInit = true;
     }
 
