@@ -43,9 +43,7 @@ public partial class ZudedazStageManager
             if (piece is { IsUpdatePos: true }) MoveToSlot(piece, t);
         if (IsGameOver())
         {
-            IsPerfectGame = Board.IsEmpty;
-            Status.IsGameOver = true;
-            // The end sequence of the stage starts here; taps stay blocked.
+            EndStage();
             yield break;
         }
         foreach (var piece in ZudedazClassList)
@@ -63,6 +61,15 @@ public partial class ZudedazStageManager
         if (!Board.IsGameOver()) return false;
         foreach (var piece in ZudedazClassList) piece?.ActiveBG(true);
         return true;
+    }
+
+    /// <summary>The stage is over, perfect when the board is empty; taps stay blocked.</summary>
+    private void EndStage()
+    {
+        IsPerfectGame = Board.IsEmpty;
+        Status.CanTapZudedaz = false;
+        Status.IsGameOver = true;
+        // The end sequence of the stage starts here.
     }
 
     /// <summary>Puts every piece into the list at the slot the board gave it, named after that slot.</summary>

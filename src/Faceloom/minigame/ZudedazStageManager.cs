@@ -88,6 +88,8 @@ public partial class ZudedazStageManager : Component
         PlacementZudedaz();
         _zudedazRemainManage?.UpdateRemainText();
         IsInit = true;
+        // A deal without a single pair (about one in 10^23 on the default board) ends at once rather than leave the player stuck.
+        if (IsGameOver()) EndStage();
     }
 
     /// <summary>Deals a new board and places a piece in every slot, the cells as large as the work area and the height markers allow.</summary>

@@ -43,6 +43,7 @@ public sealed class ZudedazSceneTests(SampleServerFixture server)
         game.Tap(1);
 
         Assert.False(game.Status.CanTapZudedaz);
+        Assert.Equal(130, game.Remain.ShownCount);
         Assert.Equal("20pt", game.Score._textScore!.Value);
         Assert.Equal("目標 1000pt", game.Score._textTargetScore!.Value);
         Assert.Equal(("20pt", "連結2コ"), (game.Score._textEffectScore!.Value, game.Score._textEffectScore2!.Value));
@@ -81,12 +82,16 @@ public sealed class ZudedazSceneTests(SampleServerFixture server)
         using var game = new ZudedazGame(server, TwoPairs());
         game.AfterIntro();
         game.Tap(0);
+        game.App.Host.StepSeconds(0.7);
         var lone = game.Piece(55);
 
         game.Tap(55);
 
         Assert.True(lone.IsSelect && lone._imageBG!.GameObject.ActiveSelf);
         Assert.False(game.Piece(0).IsSelect || game.Piece(0)._imageBG!.GameObject.ActiveSelf);
+        // The pair that was selected gives its small shake as it lets go.
+        game.App.Host.Step(4);
+        Assert.NotEqual(Vector3.One, game.Piece(0)._image!.Transform.LocalScale);
         Assert.Equal("", game.Score._textGetScore!.Value);
         Assert.True(game.Score._textGetScore.GameObject.ActiveSelf);
         game.App.Host.StepSeconds(0.7);
@@ -220,6 +225,21 @@ public sealed class ZudedazSceneTests(SampleServerFixture server)
         Assert.True(game.Stage.IsPerfectGame);
         game.Score.SetClearGradeNum();
         Assert.Equal((20, 4, 5.0f), (game.Score.Score, game.Score.ClearGradeNum, game.Score.BonusNum));
+    }
+
+    [Fact]
+    public void A_deal_without_a_pair_ends_the_stage_at_once()
+    {
+        var (kinds, col, row) = Boards.Parse(
+            "2 0 1",
+            "1 2 0");
+        using var game = new ZudedazGame(server, kinds, col, row);
+
+        Assert.True(game.Status.IsGameOver);
+        Assert.False(game.Stage.IsPerfectGame);
+        game.AfterIntro();
+        game.Tap(0);
+        Assert.False(game.Piece(0).IsSelect);
     }
 
     [Theory]
