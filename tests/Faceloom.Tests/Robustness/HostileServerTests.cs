@@ -60,7 +60,8 @@ public sealed class HostileServerTests(SampleServerFixture server)
     {
         await using var proxy = await ContentProxy.StartAsync(server.Origin);
         using var app = new AppHarness(proxy.Origin);
-        AppSettings.Of(app.World).Configuration["Content:TimeoutSeconds"] = "1";
+        // Short enough for the cases that wait it out three times, long enough for every good answer on a busy machine.
+        AppSettings.Of(app.World).Configuration["Content:TimeoutSeconds"] = "2";
         proxy.AnswerHostile(FileOf(stage), how);
         string? dialog = ExpectedDialog(stage, how);
         if (stage != Stage.StartUp) StoreUserIcon(app, server);

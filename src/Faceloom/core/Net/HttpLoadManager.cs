@@ -30,20 +30,15 @@ public class HttpLoadManager : Component
     public static HttpLoadManager? Instance;
 
     /// <summary>A GET of a content text: the text cap and the configured time-out.</summary>
-    internal static WebRequest TextRequest(string url)
-    {
-        var request = WebRequest.Get(url);
-        request.Timeout = TimeoutSeconds;
-        request.MaxBytes = TextMaxBytes;
-        return request;
-    }
+    internal static WebRequest TextRequest(string url) => Bounded(WebRequest.Get(url), TextMaxBytes);
 
     /// <summary>A GET of a content picture: the picture cap and the configured time-out.</summary>
-    internal static PictureRequest PictureRequest(string url)
+    internal static PictureRequest PictureRequest(string url) => Bounded(WebRequest.GetPicture(url), PictureMaxBytes);
+
+    private static T Bounded<T>(T request, long maxBytes) where T : WebRequest
     {
-        var request = WebRequest.GetPicture(url);
         request.Timeout = TimeoutSeconds;
-        request.MaxBytes = PictureMaxBytes;
+        request.MaxBytes = maxBytes;
         return request;
     }
 
