@@ -24,7 +24,7 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
         File.WriteAllText(Path.Combine(Content, "skin/secret.txt"), "SECRET");
         File.WriteAllText(Path.Combine(Content, "faceloom/secret.txt"), "SECRET");
         File.WriteAllText(Path.Combine(_dir, "secret.txt"), "SECRET");
-        _server = await ContentServer.StartAsync(Content, "http://127.0.0.1:0", new FixedClock(Now), CancellationToken.None);
+        _server = await ContentServer.StartAsync(Content, "http://127.0.0.1:0", null, new FixedClock(Now), CancellationToken.None);
     }
 
     public async Task DisposeAsync()

@@ -21,7 +21,8 @@ public static class ContentRoutes
     /// <summary>The server time: universal time plus 9 hours.</summary>
     public static readonly TimeSpan ServerZone = TimeSpan.FromHours(9);
 
-    public static void Map(WebApplication app, string root, TimeProvider clock)
+    /// <param name="remoteConfigFile">The remote-configuration file to serve; null for the one in the content folder.</param>
+    public static void Map(WebApplication app, string root, string? remoteConfigFile, TimeProvider clock)
     {
         app.Use(CollapseSlashes);
         var release = Path.Combine(root, ContentLayout.ReleaseFolder);
@@ -33,7 +34,7 @@ public static class ContentRoutes
         app.MapGet(ReleaseBase + "/" + ContentLayout.ServerTime, time);
         app.MapGet(DevBase + "/" + ContentLayout.ServerTime, time);
 
-        var remoteConfig = Path.Combine(root, ContentLayout.RemoteConfigFile);
+        var remoteConfig = remoteConfigFile ?? Path.Combine(root, ContentLayout.RemoteConfigFile);
         app.MapGet(RemoteConfig, () => File.Exists(remoteConfig) ? Results.File(remoteConfig, "application/json; charset=utf-8") : Results.NotFound());
     }
 

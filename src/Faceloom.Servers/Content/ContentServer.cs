@@ -17,9 +17,16 @@ public static class ContentServer
 {
     /// <summary>Starts the server over a content folder (as written by the content kit) and returns once it listens.</summary>
     public static Task<RunningServer> StartAsync(string contentFolder, string urls = "http://127.0.0.1:0", CancellationToken ct = default) =>
-        StartAsync(contentFolder, urls, TimeProvider.System, ct);
+        StartAsync(contentFolder, urls, null, TimeProvider.System, ct);
 
-    internal static async Task<RunningServer> StartAsync(string contentFolder, string urls, TimeProvider clock, CancellationToken ct)
+    /// <param name="remoteConfigFile">
+    /// The file served as the remote-configuration values instead of the content folder's; read at every request, so
+    /// it can be edited while the server runs. Null serves the content folder's.
+    /// </param>
+    public static Task<RunningServer> StartAsync(string contentFolder, string urls, string? remoteConfigFile, CancellationToken ct = default) =>
+        StartAsync(contentFolder, urls, remoteConfigFile, TimeProvider.System, ct);
+
+    internal static async Task<RunningServer> StartAsync(string contentFolder, string urls, string? remoteConfigFile, TimeProvider clock, CancellationToken ct)
     {
         var root = Path.GetFullPath(contentFolder);
         if (!Directory.Exists(Path.Combine(root, ContentLayout.ReleaseFolder)))
@@ -31,7 +38,7 @@ public static class ContentServer
         builder.WebHost.UseUrls(urls);
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         var app = builder.Build();
-        ContentRoutes.Map(app, root, clock);
+        ContentRoutes.Map(app, root, remoteConfigFile is null ? null : Path.GetFullPath(remoteConfigFile), clock);
         await app.StartAsync(ct).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new RunningServer(app, address.TrimEnd('/'));

@@ -15,6 +15,9 @@ public class AdManager : Component
     /// <summary>An interstitial is shown every this many visits of the icon gallery.</summary>
     public static int AdInsteDspSelectIconSceneByCnt = 5;
 
+    /// <summary>From remote configuration "is_show_ios_att"; nothing reads it.</summary>
+    public bool IsShowIOSATT;
+
     protected override void Awake()
     {
         if (PersistentManager.ClaimKept(this)) Instance = this;

@@ -11,6 +11,9 @@ public class AdMovieManager : Component
     public static AdMovieManager? Instance;
     public bool IsInit;
 
+    /// <summary>The factor of the video bonus on the mini game's result, from remote configuration.</summary>
+    public float ZudedazAdRewardBonusNum = 1.0f;
+
     protected override void Awake()
     {
         if (PersistentManager.ClaimKept(this)) Instance = this;

@@ -26,6 +26,7 @@ public sealed class TitleSceneTests(SampleServerFixture server, StubServerFixtur
         using var app = new AppHarness(stub.Server.Origin);
         AppSound.Install(app, server);
         app.Boot();
+        app.MarkCacheCleared();
         Assert.True(app.StepUntil(() => IconSoundManager.IsInit));
         app.Host.StepSeconds(0.5);
         Assert.False(IconStatusManager.IsInit);

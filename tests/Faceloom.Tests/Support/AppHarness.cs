@@ -42,6 +42,16 @@ public sealed class AppHarness : IDisposable
     /// <summary>Loads the title scene, whose boot object creates the managers.</summary>
     public void Boot() => World.Scenes.LoadNow(SceneCatalog.FirstScene);
 
+    /// <summary>
+    /// Stores a cache clear of today, as on a device that has run the app before: start-up's forced clear, which on a
+    /// first run reloads the title scene while start-up goes on, then does not happen. Call after <see cref="Boot"/>.
+    /// </summary>
+    public void MarkCacheCleared()
+    {
+        World.MakeCurrent();
+        Data.SaveDateTimeByKey(IconStatusManager.CacheClearDateKey, DateTime.Now, IconStatusManager.CacheClearDateKey);
+    }
+
     /// <summary>Boots and steps frames until start-up has finished.</summary>
     public void BootUntilReady()
     {
