@@ -95,6 +95,20 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
     }
 
     [Fact]
+    public async Task ANamedRemoteConfigFileIsServedInsteadOfTheContentsAndReadAtEveryRequest()
+    {
+        var file = Path.Combine(_dir, "maintenance.json");
+        await using var server = await ContentServer.StartAsync(Content, "http://127.0.0.1:0", file);
+        var address = $"{server.Origin}/remote-config.json";
+        Assert.Equal(HttpStatusCode.NotFound, (await _http.GetAsync(address)).StatusCode);
+
+        File.WriteAllText(file, "{\"is_show_maintenance\": true}");
+        Assert.Equal("{\"is_show_maintenance\": true}", await _http.GetStringAsync(address));
+        File.WriteAllText(file, "{\"is_show_maintenance\": false}");
+        Assert.Equal("{\"is_show_maintenance\": false}", await _http.GetStringAsync(address));
+    }
+
+    [Fact]
     public async Task StartingOverAFolderWithoutAContentTreeFails()
     {
         await Assert.ThrowsAsync<DirectoryNotFoundException>(() => ContentServer.StartAsync(_dir));

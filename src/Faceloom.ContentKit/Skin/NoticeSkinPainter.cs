@@ -25,9 +25,9 @@ public static class NoticeSkinPainter
         Brush.Solid(c, Circle(110, 118, 92), new SKColor(90, 140, 120, 60), 6);
         Picture.Card(c, new SKRect(18, 18, 202, 202), new SKColor(176, 236, 204), new SKColor(92, 196, 150), 92);
         Brush.Stroke(c, Circle(110, 110, 84), new SKColor(255, 255, 255, 120), 4);
-        Brush.Stroke(c, Curve(P(110, 150), P(110, 66)), SKColors.White, 18);
-        Brush.Stroke(c, Poly(P(76, 98), P(110, 62), P(144, 98)), SKColors.White, 18);
-        Brush.Stroke(c, Poly(P(66, 140), P(66, 164), P(154, 164), P(154, 140)), SKColors.White, 12);
+        Brush.Stroke(c, Curve(P(110, 126), P(110, 58)), SKColors.White, 18);
+        Brush.Stroke(c, Open(P(78, 90), P(110, 58), P(142, 90)), SKColors.White, 18);
+        Brush.Stroke(c, Open(P(62, 136), P(62, 160), P(158, 160), P(158, 136)), SKColors.White, 12);
         Sparkle(c, 176, 48, 18, new SKColor(255, 236, 140));
         Sparkle(c, 40, 60, 12, SKColors.White);
     });
@@ -63,6 +63,14 @@ public static class NoticeSkinPainter
         var star = Star(x, y, r, r * 0.28f, 4);
         Brush.Solid(c, star, colour);
         Brush.Stroke(c, star, new SKColor(Ink.Red, Ink.Green, Ink.Blue, 160), 2.5f);
+    }
+
+    /// <summary>Straight lines through the points, not closed.</summary>
+    private static SKPath Open(params SKPoint[] pts)
+    {
+        var path = new SKPath();
+        path.AddPoly(pts, close: false);
+        return path;
     }
 
     private static SKPoint P(float x, float y) => new(x, y);

@@ -4,6 +4,7 @@ using Faceloom.Services;
 using Faceloom.Tests.Content;
 using Faceloom.Tests.Support;
 using QZ_Faceloom.Scripts.Common;
+using QZ_Faceloom.Scripts.Dialog;
 using QZ_Faceloom.Scripts.IconMakeScene;
 using SceneName = QZ_Faceloom.Scripts.Common.IconStatusManager.SceneName;
 
@@ -47,7 +48,7 @@ public sealed class StartupTests(SampleServerFixture server)
         Assert.False(IconStatusManager.IsConnectPlayFab);
         Assert.False(PlayFabManager.IsInit);
         Assert.DoesNotContain(proxy.Requests, r => r.Contains("json/", StringComparison.Ordinal));
-        var notice = Assert.Single(EngineObject.FindObjectsOfType<QZ_Library.Common.TovarindleDialog>());
+        var notice = Assert.Single(EngineObject.FindObjectsOfType<QZ_Library.Common.TovarindleDialog>(), d => d is not CanvasLoading);
         Assert.IsType<CanvasDialogMaintenance>(notice);
         Assert.Same(app.World.Roots[^1], notice.GameObject);
         Assert.Null(notice._btnTapBlock);

@@ -39,8 +39,8 @@ public class CanvasDialogReview : TovarindleDialog
         }
         UiFactory.Label(panel, "textMsg", "フェイスルームを楽しんでいただけたら、\nレビューで応援してください！", 24, UiFactory.Ink,
             new Vector2(0, -72), new Vector2(500, 100));
-        dialog._btnClose = UiFactory.TextButton(panel, "btnClose", "あとで", SkinNames.ButtonGrey, new Vector2(-130, -220), new Vector2(230, 88));
-        dialog._btnReview = UiFactory.TextButton(panel, "btnReview", "レビューを書く", SkinNames.ButtonPink, new Vector2(130, -220), new Vector2(230, 88));
+        dialog._btnClose = UiFactory.TextButton(panel, "btnClose", "あとで", SkinNames.ButtonGrey, new Vector2(-132, -220), new Vector2(244, 88));
+        dialog._btnReview = UiFactory.TextButton(panel, "btnReview", "レビューを書く", SkinNames.ButtonPink, new Vector2(132, -220), new Vector2(244, 88));
         return dialog.GameObject;
     }
 }
