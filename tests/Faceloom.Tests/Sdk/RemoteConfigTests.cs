@@ -1,51 +1,87 @@
+using System.Net;
 using Faceloom.Engine;
+using Faceloom.Engine.Net;
 using Faceloom.Sdk.RemoteConfig;
 using Faceloom.Tests.Support;
 
 namespace Faceloom.Tests.Sdk;
 
 /// <summary>Remote configuration over HTTP: what each kind of answer makes of the fetch, and which value a key reads.</summary>
-public sealed class RemoteConfigTests : IAsyncLifetime
+public sealed class RemoteConfigTests : IDisposable
 {
+    private const string Origin = "http://config.memory";
     private const string Path = "/remote-config.json";
     private static readonly string[] s_kinds = ["s", "n", "b", "o", "z"];
 
     private readonly HeadlessHost _host = new(new HostOptions { Headless = true });
     private readonly ManualClock _clock = new();
-    private StubServer _server = null!;
-    private HttpRemoteConfig _config = null!;
+    private readonly Service _service = new();
+    private readonly WebTransport _transport;
+    private HttpRemoteConfig _config;
 
-    public async Task InitializeAsync()
+    public RemoteConfigTests()
     {
-        _server = await StubServer.StartAsync();
-        _config = new HttpRemoteConfig(_server.Origin + Path, _host.World.Logger, _clock);
+        _transport = WebTransport.For(_host.World);
+        _transport.Serve(Origin, _service);
+        _transport.UseFallback(new Unreachable());
+        _config = new HttpRemoteConfig(Origin + Path, _host.World.Logger, _clock);
         _host.World.MakeCurrent();
-        await _config.SetDefaultsAsync(new Dictionary<string, object> { ["count"] = 3, ["factor"] = 1.2, ["on"] = false, ["name"] = "既定" });
-        await _config.SetConfigSettingsAsync(new ConfigSettings(0, 3_600_000));
+        _ = _config.SetDefaultsAsync(new Dictionary<string, object> { ["count"] = 3, ["factor"] = 1.2, ["on"] = false, ["name"] = "既定" });
+        _ = _config.SetConfigSettingsAsync(new ConfigSettings(0, 3_600_000));
     }
 
-    public async Task DisposeAsync()
-    {
-        _host.World.Shutdown();
-        await _server.DisposeAsync();
-    }
+    public void Dispose() => _host.World.Shutdown();
 
-    /// <summary>Starts a fetch and steps frames until it ends (the answer comes over the network).</summary>
-    private Task Fetch(TimeSpan cacheExpiration = default, CancellationToken cancel = default)
+    /// <summary>The remote-config service in memory: the answer a test sets, counted; a held answer waits until cancelled.</summary>
+    private sealed class Service : HttpMessageHandler
     {
-        _host.World.MakeCurrent();
-        var task = _config.FetchAsync(cacheExpiration, cancel);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!task.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(30))
+        public (int Status, string Body) Answer { get; set; } = (404, "");
+
+        public bool Holds { get; set; }
+
+        public int Hits { get; private set; }
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
-            _host.Step();
-            Thread.Sleep(1);
+            Hits++;
+            if (Holds)
+            {
+                using var hold = WebTransport.Hold(request);
+                await Task.Delay(Timeout.Infinite, cancellationToken);
+            }
+            return new HttpResponseMessage((HttpStatusCode)Answer.Status) { Content = new StringContent(Answer.Body) };
         }
-        Assert.True(task.IsCompleted, "the fetch did not end");
-        return task;
     }
 
-    private void Serve(int status, string body) => _server.Answer(Path, status, body);
+    /// <summary>Every other address: no server answers.</summary>
+    private sealed class Unreachable : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            throw new HttpRequestException("Connection refused");
+    }
+
+    /// <summary>Starts a fetch on the main thread and steps frames until it ends, waiting for the network rather than the clock.</summary>
+    private Task Fetch(TimeSpan cacheExpiration = default, CancellationToken cancel = default) => Settle(Start(cacheExpiration, cancel));
+
+    private Task Start(TimeSpan cacheExpiration, CancellationToken cancel)
+    {
+        Task? fetch = null;
+        _host.World.Run(() => fetch = _config.FetchAsync(cacheExpiration, cancel));
+        return fetch!;
+    }
+
+    private Task Settle(Task fetch)
+    {
+        for (int i = 0; i < 10 && !fetch.IsCompleted; i++)
+        {
+            Assert.True(_transport.WaitUntilSettled(TimeSpan.FromSeconds(30)), "the request did not come back");
+            _host.Step();
+        }
+        Assert.True(fetch.IsCompleted, "the fetch did not end");
+        return fetch;
+    }
+
+    private void Serve(int status, string body) => _service.Answer = (status, body);
 
     [Fact]
     public async Task Before_a_fetch_is_activated_keys_read_their_defaults_and_unknown_keys_the_empty_text()
@@ -108,11 +144,11 @@ public sealed class RemoteConfigTests : IAsyncLifetime
         _clock.WallClock += TimeSpan.FromMinutes(59);
         Fetch();
         Assert.Equal(FetchFailureReason.Throttled, _config.Info.LastFetchFailureReason);
-        Assert.Equal(1, _server.Hits(Path));
+        Assert.Equal(1, _service.Hits);
         _clock.WallClock += TimeSpan.FromMinutes(1);
         Fetch();
         Assert.Equal(LastFetchStatus.Success, _config.Info.LastFetchStatus);
-        Assert.Equal(2, _server.Hits(Path));
+        Assert.Equal(2, _service.Hits);
     }
 
     [Fact]
@@ -129,16 +165,18 @@ public sealed class RemoteConfigTests : IAsyncLifetime
     [Fact]
     public void A_cancelled_fetch_leaves_what_the_last_one_reported()
     {
-        _server.Answer(Path, 200, "{}"u8.ToArray(), delayMs: 20_000);
+        Serve(200, "{}");
+        Fetch();
+        var fetched = _config.Info;
+        _service.Holds = true;
         using var cancel = new CancellationTokenSource();
-        _host.World.MakeCurrent();
-        var fetch = _config.FetchAsync(TimeSpan.Zero, cancel.Token);
+        var fetch = Start(TimeSpan.Zero, cancel.Token);
+        Assert.Equal(LastFetchStatus.Pending, _config.Info.LastFetchStatus);
         cancel.Cancel();
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!fetch.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(10)) _host.Step();
+        Settle(fetch);
 
         Assert.True(fetch.IsCanceled);
-        Assert.Equal(ConfigInfo.None, _config.Info);
+        Assert.Equal(fetched, _config.Info);
     }
 
     [Fact]
@@ -147,8 +185,8 @@ public sealed class RemoteConfigTests : IAsyncLifetime
         Serve(200, """{"count": 1}""");
         Fetch(TimeSpan.FromHours(1));
         Fetch(TimeSpan.FromHours(1));
-        Assert.Equal(1, _server.Hits(Path));
+        Assert.Equal(1, _service.Hits);
         Fetch(TimeSpan.Zero);
-        Assert.Equal(2, _server.Hits(Path));
+        Assert.Equal(2, _service.Hits);
     }
 }

@@ -144,6 +144,31 @@ public sealed class RemoteConfigStartupTests(SampleServerFixture server)
         ], TovarindleFirebaseRemoteConfigManager.Writes(RemoteValues.Read(new ScriptedRemoteConfig(), false)).Select(w => w.Field));
     }
 
+    [Theory]
+    [InlineData("2024/06/01 00:00:00", true)]
+    [InlineData("2020/05/31 00:00:00", false)]
+    [InlineData("2024-06-01", false)]
+    public void A_clear_date_from_remote_configuration_newer_than_the_last_clear_clears_once_and_reloads_the_title(string date, bool clears)
+    {
+        using var app = Launch(server.Origin, Scripted(FetchOutcome.Success, new Dictionary<string, string> { ["cache_clear_datetime_str"] = date }));
+        AppHarness.Data.SaveDateTimeByKey(IconStatusManager.CacheClearDateKey, new DateTime(2021, 1, 1), IconStatusManager.CacheClearDateKey);
+        string cached = app.PathOf("cache/normal/json/hair.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
+        File.WriteAllText(cached, "{}");
+        int titleLoads = 0;
+        app.World.Scenes.SceneLoaded += name => titleLoads += name == "TitleScene" ? 1 : 0;
+        app.WaitUntilReady();
+
+        Assert.Equal(clears ? 1 : 0, titleLoads);
+        Assert.Equal(!clears, File.Exists(cached));
+        var lastClear = AppHarness.Data.GetDateTimeByKey(IconStatusManager.CacheClearDateKey, IconStatusManager.CacheClearDateKey);
+        Assert.Equal(clears, lastClear != new DateTime(2021, 1, 1));
+
+        AppHarness.Status.ReloadScene();
+        app.WaitUntilReady();
+        Assert.Equal(clears ? 1 : 0, titleLoads);
+    }
+
     [Fact]
     public void A_reload_fetches_again_and_a_failed_fetch_then_keeps_what_the_last_one_applied()
     {

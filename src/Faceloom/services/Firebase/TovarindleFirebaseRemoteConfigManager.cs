@@ -50,6 +50,7 @@ public class TovarindleFirebaseRemoteConfigManager : Component
         {
             if (e is RemoteConfigFetchException) Log.Warning(e.Message);
         }
+        if (IsDestroyed) return;
         await FetchComplete(fetch);
     }
 
