@@ -60,15 +60,12 @@ public sealed class StartupTests(SampleServerFixture server)
         using var app = new AppHarness(server.Origin);
         app.Boot();
         AppHarness.Status.CacheClearDateTime = new DateTime(2020, 5, 31);
-        string cached = app.PathOf("cache/normal/json/hair.txt");
-        Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
-        File.WriteAllText(cached, "{}");
-        int titleLoads = 0;
-        app.World.Scenes.SceneLoaded += name => titleLoads += name == "TitleScene" ? 1 : 0;
+        string cached = app.PlantCachedContent();
+        var titleLoads = app.CountLoads("TitleScene");
 
         app.WaitUntilReady();
 
-        Assert.Equal(1, titleLoads);
+        Assert.Equal(1, titleLoads());
         Assert.False(File.Exists(cached));
         Assert.True(File.Exists(app.PathOf("cache/date/cacheClearDateTime")));
         Assert.True(IconStatusManager.IsHttpDisableCache);

@@ -152,21 +152,18 @@ public sealed class RemoteConfigStartupTests(SampleServerFixture server)
     {
         using var app = Launch(server.Origin, Scripted(FetchOutcome.Success, new Dictionary<string, string> { ["cache_clear_datetime_str"] = date }));
         AppHarness.Data.SaveDateTimeByKey(IconStatusManager.CacheClearDateKey, new DateTime(2021, 1, 1), IconStatusManager.CacheClearDateKey);
-        string cached = app.PathOf("cache/normal/json/hair.txt");
-        Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
-        File.WriteAllText(cached, "{}");
-        int titleLoads = 0;
-        app.World.Scenes.SceneLoaded += name => titleLoads += name == "TitleScene" ? 1 : 0;
+        string cached = app.PlantCachedContent();
+        var titleLoads = app.CountLoads("TitleScene");
         app.WaitUntilReady();
 
-        Assert.Equal(clears ? 1 : 0, titleLoads);
+        Assert.Equal(clears ? 1 : 0, titleLoads());
         Assert.Equal(!clears, File.Exists(cached));
         var lastClear = AppHarness.Data.GetDateTimeByKey(IconStatusManager.CacheClearDateKey, IconStatusManager.CacheClearDateKey);
         Assert.Equal(clears, lastClear != new DateTime(2021, 1, 1));
 
         AppHarness.Status.ReloadScene();
         app.WaitUntilReady();
-        Assert.Equal(clears ? 1 : 0, titleLoads);
+        Assert.Equal(clears ? 1 : 0, titleLoads());
     }
 
     [Fact]

@@ -55,6 +55,23 @@ public sealed class AppHarness : IDisposable
         Data.SaveDateTimeByKey(IconStatusManager.CacheClearDateKey, DateTime.Now, IconStatusManager.CacheClearDateKey);
     }
 
+    /// <summary>Writes a content copy into the cache, as an earlier visit leaves one (a cache clear deletes it), and returns its path.</summary>
+    public string PlantCachedContent()
+    {
+        string cached = PathOf("cache/normal/json/hair.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
+        File.WriteAllText(cached, "{}");
+        return cached;
+    }
+
+    /// <summary>How often <paramref name="scene"/> loads from now on.</summary>
+    public Func<int> CountLoads(string scene)
+    {
+        int loads = 0;
+        World.Scenes.SceneLoaded += name => loads += name == scene ? 1 : 0;
+        return () => loads;
+    }
+
     /// <summary>Boots and steps frames until start-up has finished.</summary>
     public void BootUntilReady()
     {
