@@ -23,8 +23,6 @@ public sealed class ScriptedRemoteConfig(IReadOnlyDictionary<string, string>? se
 
     public ConfigInfo Info { get; private set; } = ConfigInfo.None;
 
-    public IReadOnlyDictionary<string, object> Defaults => _defaults;
-
     public Task SetDefaultsAsync(IReadOnlyDictionary<string, object> defaults)
     {
         _defaults = defaults;

@@ -2,6 +2,7 @@ using System.Collections;
 using Faceloom.Core;
 using Faceloom.Engine;
 using Faceloom.Sdk;
+using Faceloom.Servers.Content;
 using Faceloom.Services;
 using QZ_Faceloom.Scripts.Common;
 
@@ -13,9 +14,6 @@ namespace QZ_Library.TovarindleFirebase;
 /// </summary>
 public class TovarindleFirebaseManager : Component
 {
-    /// <summary>Where the content server answers the remote-configuration values.</summary>
-    public const string RemoteConfigPath = "/remote-config.json";
-
     public static TovarindleFirebaseManager? Instance;
     public static bool IsInit;
 
@@ -27,7 +25,7 @@ public class TovarindleFirebaseManager : Component
     public string LaunchOrigin { get; private set; } = "";
 
     /// <summary>The services of this world; remote configuration comes from the launch origin's content server.</summary>
-    public FirebaseServices Services => FirebaseServices.For(World, LaunchOrigin + RemoteConfigPath);
+    public FirebaseServices Services => FirebaseServices.For(World, LaunchOrigin + ContentRoutes.RemoteConfig);
 
     protected override void Awake()
     {
