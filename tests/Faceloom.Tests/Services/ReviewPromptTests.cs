@@ -93,6 +93,17 @@ public sealed class ReviewPromptTests(SampleServerFixture server)
     }
 
     [Fact]
+    public void A_second_store_flow_while_the_card_is_open_opens_no_second_card()
+    {
+        using var app = Booted();
+        Review.ShowReviewAPI();
+        app.Host.Step(2);
+        Review.ShowReviewAPI();
+        app.Host.Step(2);
+        Assert.Single(EngineObject.FindObjectsOfType<CanvasStoreReview>());
+    }
+
+    [Fact]
     public void Without_a_web_store_page_the_store_flow_shows_nothing()
     {
         using var app = Booted(storePage: "market://details");

@@ -15,9 +15,14 @@ public class CanvasStoreReview : BottomSheet
 
     protected override (Button Send, Button Cancel) AnswerButtons => (_btnReview!, _btnLater!);
 
-    /// <summary>Opens the card; the user's choice goes to <paramref name="answer"/>.</summary>
+    /// <summary>Opens the card; the user's choice goes to <paramref name="answer"/>. While one is open, a second ask is a "later".</summary>
     public static void Ask(Action<bool> answer)
     {
+        if (FindObjectOfType<CanvasStoreReview>() is not null)
+        {
+            answer(false);
+            return;
+        }
         var sheet = Build<CanvasStoreReview>(ObjectName, new Vector2(600, 520), "フェイスルームを評価", 200, answer);
         var card = sheet._cardGO!;
         UiFactory.Label(card, "textNote", "ストアのページで星とレビューをつけられます。", 22, UiFactory.Ink, new Vector2(0, 140), new Vector2(540, 40));
