@@ -13,7 +13,7 @@ public sealed class ReviewPromptTests(SampleServerFixture server)
 
     private AppHarness Booted(string version = "1.0.0", string? storePage = null, string? dataFolder = null)
     {
-        var app = new AppHarness(server.Origin, dataFolder: dataFolder, settings: storePage is null ? null : new() { [AppLinks.StoreAndroidSetting] = storePage });
+        var app = new AppHarness(server.Origin, dataFolder: dataFolder, settings: storePage is null ? null : new Dictionary<string, string?> { [AppLinks.StoreAndroidSetting] = storePage });
         app.World.App.Version = version;
         app.Boot();
         app.MarkCacheCleared();

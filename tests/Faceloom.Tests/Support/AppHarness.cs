@@ -17,18 +17,19 @@ public sealed class AppHarness : IDisposable
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
     private readonly CultureInfo _uiCulture = CultureInfo.CurrentUICulture;
 
-    /// <param name="settings">Settings besides the data folder and the save password.</param>
+    /// <param name="settings">Further settings of the app, by key ("Zudedaz:Seed").</param>
     /// <param name="dataFolder">A data folder to use (it is deleted with the harness); a fresh one when null.</param>
     public AppHarness(string origin = "http://127.0.0.1:9", bool debugSetting = false, string? skinFolder = null,
-        Dictionary<string, string?>? settings = null, string? dataFolder = null)
+        IReadOnlyDictionary<string, string?>? settings = null, string? dataFolder = null)
     {
         AppStatics.Reset();
         CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = DeviceCulture;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("faceloom-app-").FullName;
         Host = new HeadlessHost(new HostOptions { Headless = true, Width = 640, Height = 1136 });
         World = Host.World;
-        var values = new Dictionary<string, string?>(settings ?? []) { ["DataDir"] = DataFolder, ["Save:Password"] = "test-password-1" };
+        var values = new Dictionary<string, string?> { ["DataDir"] = DataFolder, ["Save:Password"] = "test-password-1" };
         if (debugSetting) values["Debug"] = "true";
+        foreach (var (key, value) in settings ?? new Dictionary<string, string?>()) values[key] = value;
         new AppSettings(new ConfigurationBuilder().AddInMemoryCollection(values).Build()).ApplyTo(World);
         IconStatusManager.JsonServerURLFB = origin;
         if (skinFolder is not null) AppSkin.Install(World, skinFolder);
