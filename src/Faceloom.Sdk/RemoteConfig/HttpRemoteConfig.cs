@@ -14,6 +14,9 @@ public sealed class HttpRemoteConfig(string url, Logger logger, TimeProvider? cl
 {
     private const int TooManyRequests = 429;
 
+    /// <summary>The longest document accepted; a longer answer is refused as a failed fetch.</summary>
+    public const long MaxBytes = 1 << 20;
+
     private readonly TimeProvider _clock = clock ?? TimeProvider.System;
     private Dictionary<string, string> _defaults = [];
     private Dictionary<string, string> _active = [];
@@ -61,7 +64,8 @@ public sealed class HttpRemoteConfig(string url, Logger logger, TimeProvider? cl
         var before = Info;
         Info = before with { LastFetchStatus = LastFetchStatus.Pending };
         using var request = WebRequest.Get(Url);
-        request.Timeout = (int)Math.Ceiling(Settings.FetchTimeout.TotalSeconds);
+        request.Timeout = Settings.FetchTimeout.TotalSeconds;
+        request.MaxBytes = MaxBytes;
         using var abort = cancel.Register(request.Abort);
         try
         {

@@ -116,6 +116,7 @@ public sealed class RemoteConfigTests : IDisposable
     [Theory]
     [InlineData(500, """{"count": 1}""")]
     [InlineData(404, "")]
+    [InlineData(200, "")]
     [InlineData(200, "[1, 2]")]
     [InlineData(200, "{not json")]
     public async Task A_bad_answer_completes_the_fetch_as_a_failure_and_keeps_the_values(int status, string body)
