@@ -1,4 +1,4 @@
-using Faceloom.ContentKit;
+using System.Diagnostics;
 using Faceloom.Core;
 using Faceloom.Engine;
 using QZ_Faceloom.Scripts.Common;
@@ -8,23 +8,24 @@ namespace Faceloom.Bench.Editor;
 
 /// <summary>
 /// The app as it launches (embedded content server over the sample content, built-in pictures) in a 540 × 960
-/// headless host over its own data folder, with the initial icon stored as the user's icon.
+/// headless host over a data folder: an empty one, as on a first launch, or one a user has been through before.
+/// Paced, each frame lasts at least a 60th of a second on the wall clock, as the window host's frames do.
 /// </summary>
 internal sealed class EditorApp
 {
     private readonly AppLaunch _launch;
 
-    public EditorApp()
+    /// <param name="dataFolder">The data folder; a fresh empty one when null. It is deleted on <see cref="Close"/>.</param>
+    public EditorApp(string? dataFolder = null, bool paced = false)
     {
         AppStatics.Reset();
-        DataFolder = Directory.CreateTempSubdirectory("faceloom-bench-").FullName;
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("faceloom-bench-").FullName;
         World = new World();
         _launch = AppLaunch.StartAsync(World, AppSettings.Load(["--data-dir", DataFolder])).GetAwaiter().GetResult();
-        StoreInitialIcon();
         SceneCatalog.Install(World);
         World.MakeCurrent();
         World.Scenes.LoadNow(SceneCatalog.FirstScene);
-        Host = new HeadlessHost(new HostOptions { Headless = true, Width = 540, Height = 960 }, World);
+        Host = new HeadlessHost(new HostOptions { Headless = true, Width = 540, Height = 960, PaceToWallClock = paced }, World);
         Until(() => IconStatusManager.IsInit, "start-up");
     }
 
@@ -34,33 +35,31 @@ internal sealed class EditorApp
 
     public string DataFolder { get; }
 
-    private void StoreInitialIcon()
-    {
-        string sample = SampleContent.EnsureGenerated(Path.Combine(Path.GetTempPath(), "faceloom-bench"));
-        string folder = Path.Combine(DataFolder, "iconData", "normal", "id0001");
-        Directory.CreateDirectory(folder);
-        File.Copy(Path.Combine(sample, ContentLayout.ReleaseFolder, ContentLayout.InitialIconJson), Path.Combine(folder, "icon_json.txt"));
-    }
+    /// <summary>True once the editor's set-up has finished and every picture of its character is placed.</summary>
+    public static bool EditorReady() =>
+        IconMakeStatusManager.IsInit && EngineObject.FindObjectOfType<CharaPartsManager>() is { IsInit: true };
 
-    /// <summary>Changes to the editor and runs frames until its set-up and every picture of the character are done.</summary>
-    public void OpenEditor()
+    /// <summary>Changes to the editor as the gallery does and runs frames until it is ready; the frames it took.</summary>
+    public int OpenEditor()
     {
         World.MakeCurrent();
+        int first = World.Time.FrameCount;
         IconStatusManager.Instance!.ChangeScene(IconStatusManager.SceneName.IconMakeScene);
         Host.Step();
-        Until(() => IconMakeStatusManager.IsInit && EngineObject.FindObjectOfType<CharaPartsManager>() is { IsInit: true }, "the editor's set-up");
+        Until(EditorReady, "the editor's set-up");
+        return World.Time.FrameCount - first;
     }
 
-    /// <summary>Runs frames until the condition holds, giving the content server a moment between frames.</summary>
+    /// <summary>Runs frames until the condition holds (a minute at most).</summary>
     public void Until(Func<bool> condition, string what)
     {
-        var deadline = DateTime.UtcNow.AddMinutes(1);
-        while (DateTime.UtcNow < deadline)
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromMinutes(1))
         {
             World.MakeCurrent();
             if (condition()) return;
             Host.Step();
-            Thread.Yield();
+            if (!Host.Options.PaceToWallClock) Thread.Yield();
         }
         throw new InvalidOperationException(what + " did not finish; log:\n" + string.Join('\n', World.Logger.Recent));
     }
@@ -73,5 +72,50 @@ internal sealed class EditorApp
         AppStatics.Reset();
         try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }
+    }
+
+    /// <summary>
+    /// A data folder that the app, run as its own process, has been through up to the editor: the first icon
+    /// installed, the pictures of its character and the templates in the cache, as before a second launch.
+    /// </summary>
+    public static string VisitedDataFolder()
+    {
+        string folder = Directory.CreateTempSubdirectory("faceloom-bench-visited-").FullName;
+        string script = Path.Combine(folder, "visit.txt");
+        File.WriteAllLines(script,
+        [
+            "wait-flag IconStatusManager.IsInit 120",
+            "load-scene IconMakeScene",
+            "wait-flag IconMakeStatusManager.IsInit 120",
+            "frames 30",
+            "quit",
+        ]);
+        string data = Path.Combine(folder, "data");
+        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Faceloom.dll"), "--headless", "--data-dir", data, "--script", script },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var app = Process.Start(start) ?? throw new InvalidOperationException("The app did not start");
+        string output = app.StandardOutput.ReadToEnd() + app.StandardError.ReadToEnd();
+        app.WaitForExit();
+        if (app.ExitCode != 0) throw new InvalidOperationException($"The visit ended with code {app.ExitCode}:\n{output}");
+        File.Delete(script);
+        return data;
+    }
+
+    /// <summary>A copy of a data folder, so that every launch starts from the same files.</summary>
+    public static string CopyOf(string dataFolder)
+    {
+        string copy = Directory.CreateTempSubdirectory("faceloom-bench-").FullName;
+        foreach (string file in Directory.EnumerateFiles(dataFolder, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(copy, Path.GetRelativePath(dataFolder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+            File.SetLastWriteTimeUtc(target, File.GetLastWriteTimeUtc(file));
+        }
+        return copy;
     }
 }

@@ -15,19 +15,30 @@ internal sealed unsafe class RaylibCanvasRenderer
 
     public static RaylibCanvasRenderer For(World world) => world.Feature(static _ => new RaylibCanvasRenderer());
 
+    /// <summary>GPU draws of the last frame: runs of quads that share a bound texture and a scissor.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Distinct textures the last frame drew.</summary>
+    public int LastTextureCount { get; private set; }
+
     public void Draw(IReadOnlyList<CanvasLayer> layers, int screenHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rect? scissor = null;
         Color32? color = null;
+        uint bound = uint.MaxValue;
+        int draws = 0;
+        var textures = new HashSet<Texture2D?>();
         foreach (var layer in layers)
         {
             var quads = layer.DrawList.Quads;
             foreach (var batch in layer.DrawList.Batches)
             {
-                if (batch.Clip != scissor) { SetScissor(batch.Clip); scissor = batch.Clip; }
+                if (batch.Clip != scissor) { SetScissor(batch.Clip); scissor = batch.Clip; bound = uint.MaxValue; }
                 uint id = batch.Texture is { } t ? _textures.Resolve(t) : Rlgl.GetTextureIdDefault();
+                if (id != bound) { draws++; bound = id; }
+                textures.Add(batch.Texture);
                 Rlgl.SetTexture(id);
                 Rlgl.Begin(Quads);
                 for (int i = batch.Start; i < batch.Start + batch.Count; i++)
@@ -44,6 +55,8 @@ internal sealed unsafe class RaylibCanvasRenderer
             }
         }
         Rlgl.SetTexture(0);
+        LastDrawCalls = draws;
+        LastTextureCount = textures.Count;
         if (scissor is not null) SetScissor(null);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
