@@ -2,6 +2,8 @@ using System.Collections;
 using System.Diagnostics;
 using Faceloom.Core;
 using Faceloom.Engine;
+using Faceloom.Engine.Net;
+using QZ_Library.Common;
 using PartsTypeEnum = QZ_Faceloom.Scripts.IconMakeScene.PartsClass.PartsTypeEnum;
 
 namespace QZ_Faceloom.Scripts.Common;
@@ -35,6 +37,9 @@ public partial class JsonLoaderManager : Component
     private JsonLoaderUserIcon? _jsonLoaderUserIcon;
     private JsonLoaderTemplateIcon? _jsonLoaderTemplateIcon;
     private JsonLoaderDailyBonus? _jsonLoaderDailyBonus;
+
+    // First tries of downloads a sequence begun ahead of their turn, by address, until their loader takes them up.
+    private readonly Dictionary<string, WebRequest> _early = [];
 
     protected override void Awake()
     {
@@ -72,16 +77,59 @@ public partial class JsonLoaderManager : Component
         IsLoadEndZudedazScene = false;
         while (DataManager.Instance is null) yield return null;
         IsSaveJsonToLocal = Managers.Data.DebugGetIsFlagByKey("isSaveJsonToLocal", false);
-        var clock = Stopwatch.StartNew();
-        yield return StartCoroutine(LoadNormalPartsData());
-        LogStepTime(nameof(LoadNormalPartsData), clock);
-        yield return StartCoroutine(LoadPurchasePartsData());
-        LogStepTime(nameof(LoadPurchasePartsData), clock);
-        var dailyBonus = Loader(_jsonLoaderDailyBonus);
-        yield return dailyBonus.StartCoroutine(dailyBonus.LoadDailyBonusPartsData());
-        LogStepTime(nameof(JsonLoaderDailyBonus.LoadDailyBonusPartsData), clock);
+        try
+        {
+            BeginStatusDownloads();
+            var clock = Stopwatch.StartNew();
+            yield return StartCoroutine(LoadNormalPartsData());
+            LogStepTime(nameof(LoadNormalPartsData), clock);
+            yield return StartCoroutine(LoadPurchasePartsData());
+            LogStepTime(nameof(LoadPurchasePartsData), clock);
+            var dailyBonus = Loader(_jsonLoaderDailyBonus);
+            yield return dailyBonus.StartCoroutine(dailyBonus.LoadDailyBonusPartsData());
+            LogStepTime(nameof(JsonLoaderDailyBonus.LoadDailyBonusPartsData), clock);
+        }
+        finally
+        {
+            DropEarly();
+        }
         IsWait = false;
         IsLoadEndZudedazScene = true;
+    }
+
+    /// <summary>
+    /// Begins, side by side, the file-update and category lists of every parts type that the editor's sequence will
+    /// download (those this run has not loaded), so that each is there, already read, when its turn comes.
+    /// </summary>
+    private void BeginStatusDownloads()
+    {
+        foreach (var type in (PartsTypeEnum[])[PartsTypeEnum.NORMAL, PartsTypeEnum.PURCHASE, PartsTypeEnum.DAILYBONUS])
+        {
+            if (GetFileUpdateInfoList(type).Count == 0) JsonLoaderFileUpdateInfo.BeginEarly(this, type);
+            if (ContentTargets.CategoryRecords(type).Count == 0) JsonLoaderPartsInfo.BeginEarly(this, type);
+        }
+    }
+
+    /// <summary>Sends the first try of a download now, to be taken up by its loader with <see cref="TakeEarly{T}"/>.</summary>
+    internal void BeginEarly<T>(string url, Func<string, T> read)
+    {
+        if (!_early.ContainsKey(url)) _early[url] = HttpLoadManager.BeginText(url, read);
+    }
+
+    /// <summary>The first try begun for the address, now the caller's to dispose; null when none was begun.</summary>
+    internal ReadRequest<T>? TakeEarly<T>(string url)
+    {
+        if (!_early.Remove(url, out var request)) return null;
+        if (request is ReadRequest<T> taken) return taken;
+        request.Dispose();
+        return null;
+    }
+
+    /// <summary>Aborts the first tries nobody took up.</summary>
+    private void DropEarly()
+    {
+        foreach (var request in _early.Values) request.Dispose();
+        _early.Clear();
     }
 
     private static void LogStepTime(string step, Stopwatch clock)

@@ -2,6 +2,7 @@ using System.Collections;
 using Faceloom.Engine;
 using QZ_Faceloom.Scripts.Common;
 using QZ_Faceloom.Scripts.IconMakeScene;
+using QZ_Library.Common;
 using PartsTypeEnum = QZ_Faceloom.Scripts.IconMakeScene.PartsClass.PartsTypeEnum;
 
 namespace Faceloom.Core;
@@ -25,7 +26,7 @@ public partial class JsonLoaderTemplateIcon : ContentLoader
         if (IconStatusManager.TemplateIconList.Count == 0 || !isCurrent)
             yield return LoadTemplateList(partsType, entry, isCurrent ? Data.GetJsonStrFile(ListName, ListName, partsType) : "");
         var templates = IconStatusManager.TemplateIconList;
-        foreach (var template in templates.Where(NeedsRefresh).ToList()) yield return RefreshTemplate(template.Id!);
+        yield return RefreshTemplates([.. templates.Where(NeedsRefresh).Select(t => t.Id!)]);
         foreach (var template in templates)
         {
             if (IconFiles.Read(template.Id!, Data.GetIconJson(template.Id!)) is not { } icon) continue;
@@ -56,7 +57,7 @@ public partial class JsonLoaderTemplateIcon : ContentLoader
     }
 
     private static IEnumerator ParseTemplateList(string text, Action<bool> parsed) =>
-        ReadListOffMainThread<TemplateEntry>(ListName, read => ReadTemplateList(text, read), (read, whole) =>
+        ReadListOffMainThread<TemplateEntry>(ListName, text, null, ReadTemplateList, (read, whole) =>
         {
             AddNewTemplates(read, IconStatusManager.TemplateIconList);
             parsed(whole);
@@ -69,11 +70,31 @@ public partial class JsonLoaderTemplateIcon : ContentLoader
         return !File.Exists(picture) || File.GetLastWriteTime(picture) < template.UpdateTime;
     }
 
-    private IEnumerator RefreshTemplate(string id)
+    /// <summary>
+    /// Downloads the icon file and picture of every template to refresh side by side, and stores them template by
+    /// template in list order, each icon file before its picture.
+    /// </summary>
+    private IEnumerator RefreshTemplates(List<string> ids)
     {
-        var folder = IconStatusManager.ServerBaseURL + "template/templateIcon/" + id + "/";
-        Log.Info("CanvasDialogTemplate txtUrl : " + folder + IconFiles.Json);
-        yield return Http.StringDownloadFunc(folder + IconFiles.Json, "template json load error.", t => Data.SaveIconJson(id, t));
-        yield return Http.ImageDownloadFunc(folder + IconFiles.Texture, "template json load error.", t => Data.SaveIconTexture(id, t));
+        static string Folder(string id) => IconStatusManager.ServerBaseURL + "template/templateIcon/" + id + "/";
+        var begun = ids.Select(id => (Text: HttpLoadManager.BeginText(Folder(id) + IconFiles.Json), Picture: HttpLoadManager.BeginPicture(Folder(id) + IconFiles.Texture))).ToList();
+        try
+        {
+            for (int i = 0; i < ids.Count; i++)
+            {
+                string id = ids[i], folder = Folder(id);
+                Log.Info("CanvasDialogTemplate txtUrl : " + folder + IconFiles.Json);
+                yield return Http.StringDownloadFunc(folder + IconFiles.Json, "template json load error.", t => Data.SaveIconJson(id, t), begun[i].Text);
+                yield return Http.ImageDownloadFunc(folder + IconFiles.Texture, "template json load error.", t => Data.SaveIconTexture(id, t), begun[i].Picture);
+            }
+        }
+        finally
+        {
+            foreach (var (text, picture) in begun)
+            {
+                text.Dispose();
+                picture.Dispose();
+            }
+        }
     }
 }

@@ -32,8 +32,26 @@ public class HttpLoadManager : Component
     /// <summary>A GET of a content text: the text cap and the configured time-out.</summary>
     internal static WebRequest TextRequest(string url) => Bounded(WebRequest.Get(url), TextMaxBytes);
 
+    /// <summary>
+    /// Sends a content text's first try now, read by <paramref name="read"/> on a worker as it arrives, for
+    /// <see cref="StringDownloadFunc(string, string, Action{string}, WebRequest?)"/> to take up in its turn.
+    /// </summary>
+    internal static ReadRequest<T> BeginText<T>(string url, Func<string, T> read) => Sent(Bounded(WebRequest.GetRead(url, read), TextMaxBytes));
+
+    /// <summary>Sends a content text's first try now, for <see cref="StringDownloadFunc(string, string, Action{string}, WebRequest?)"/> to take up in its turn.</summary>
+    internal static WebRequest BeginText(string url) => Sent(TextRequest(url));
+
+    private static T Sent<T>(T request) where T : WebRequest
+    {
+        request.SendWebRequest();
+        return request;
+    }
+
     /// <summary>A GET of a content picture: the picture cap and the configured time-out.</summary>
     internal static PictureRequest PictureRequest(string url) => Bounded(WebRequest.GetPicture(url), PictureMaxBytes);
+
+    /// <summary>Sends a content picture's request now, for <see cref="ImageDownloadFunc(string, string, Action{Texture2D}, PictureRequest?)"/> to take up in its turn.</summary>
+    internal static PictureRequest BeginPicture(string url) => Sent(PictureRequest(url));
 
     private static T Bounded<T>(T request, long maxBytes) where T : WebRequest
     {
@@ -58,13 +76,22 @@ public class HttpLoadManager : Component
     /// tried again a second later, and after the last try shows the same dialog with a network message.
     /// <paramref name="errorMsg"/> is not shown.
     /// </summary>
-    public IEnumerator StringDownloadFunc(string urlStr, string errorMsg, Action<string> action)
+    public IEnumerator StringDownloadFunc(string urlStr, string errorMsg, Action<string> action) =>
+        StringDownloadFunc(urlStr, errorMsg, action, firstTry: null);
+
+    /// <summary>
+    /// The same, with <paramref name="firstTry"/>, a request of <paramref name="urlStr"/> begun earlier
+    /// (<see cref="BeginText"/>), as its first try; it is disposed with the download.
+    /// </summary>
+    internal IEnumerator StringDownloadFunc(string urlStr, string errorMsg, Action<string> action, WebRequest? firstTry)
     {
+        using var early = firstTry;
         while (IconStatusManager.Instance is null) yield return null;
         for (int attempt = 1; ; attempt++)
         {
-            using var request = TextRequest(urlStr);
-            yield return request.SendWebRequest();
+            using var request = attempt == 1 && early is not null ? early : TextRequest(urlStr);
+            if (request != early) request.SendWebRequest();
+            yield return request.Operation;
             if (request.Result == WebRequestResult.Success)
             {
                 action(request.Text);
@@ -91,10 +118,15 @@ public class HttpLoadManager : Component
     /// dialog with <paramref name="errorMsg"/>.
     /// A download whose routine is stopped (its object left with the scene) is aborted.
     /// </summary>
-    public IEnumerator ImageDownloadFunc(string urlStr, string errorMsg, Action<Texture2D> action)
+    public IEnumerator ImageDownloadFunc(string urlStr, string errorMsg, Action<Texture2D> action) =>
+        ImageDownloadFunc(urlStr, errorMsg, action, sent: null);
+
+    /// <summary>The same over <paramref name="sent"/>, a request of <paramref name="urlStr"/> begun earlier (<see cref="BeginPicture"/>), disposed with the download.</summary>
+    internal IEnumerator ImageDownloadFunc(string urlStr, string errorMsg, Action<Texture2D> action, PictureRequest? sent)
     {
-        using var request = PictureRequest(urlStr);
-        yield return request.SendWebRequest();
+        using var request = sent ?? PictureRequest(urlStr);
+        if (sent is null) request.SendWebRequest();
+        yield return request.Operation;
         if (request.Result == WebRequestResult.Success && request.Image is { } image)
         {
             action(new Texture2D(image.Width, image.Height, image.Rgba));
