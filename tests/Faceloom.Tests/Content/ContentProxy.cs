@@ -19,6 +19,7 @@ public sealed class ContentProxy : IAsyncDisposable
     private readonly ConcurrentQueue<string> _requests = new();
     private readonly ConcurrentDictionary<string, (int Status, byte[] Body)> _answers = new();
     private readonly ConcurrentDictionary<string, Hostile> _hostile = new();
+    private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = new();
 
     private ContentProxy(string upstream) => _upstream = new HttpClient { BaseAddress = new Uri(upstream) };
 
@@ -43,6 +44,14 @@ public sealed class ContentProxy : IAsyncDisposable
 
     public void AnswerNotFound(string path) => _answers[path] = (404, []);
 
+    /// <summary>Keeps the answer of the content file at <paramref name="path"/> back until the returned action is called.</summary>
+    public Action Hold(string path)
+    {
+        var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _held[path] = release;
+        return () => release.TrySetResult();
+    }
+
     /// <summary>Answers the content file at <paramref name="path"/> (relative to <see cref="Base"/>) badly, every time it is asked for.</summary>
     public void AnswerHostile(string path, Hostile how) => _hostile[path] = how;
 
@@ -51,6 +60,7 @@ public sealed class ContentProxy : IAsyncDisposable
         var path = context.Request.Path.Value ?? "";
         var relative = path.StartsWith(Base, StringComparison.Ordinal) ? path[Base.Length..].TrimStart('/') : path;
         _requests.Enqueue(relative);
+        if (_held.TryGetValue(relative, out var held)) await held.Task;
         if (_hostile.TryGetValue(relative, out var how))
         {
             await HostileAnswer.WriteAsync(context, how);

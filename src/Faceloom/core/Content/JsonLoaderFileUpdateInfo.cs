@@ -34,8 +34,8 @@ public partial class JsonLoaderFileUpdateInfo : ContentLoader
     /// <summary>The file-update list of a parts type: "fileUpdateInfo", "p_fileUpdateInfo" or "d_fileUpdateInfo".</summary>
     public static string ListName(PartsTypeEnum partsType) => ContentTargets.FileName(partsType, "fileUpdateInfo");
 
-    /// <summary>Begins the download of the type's list with the manager, read as it arrives.</summary>
-    internal static void BeginEarly(JsonLoaderManager manager, PartsTypeEnum partsType) =>
+    /// <summary>Begins the download of the type's list with the manager, read as it arrives; its address.</summary>
+    internal static string BeginEarly(JsonLoaderManager manager, PartsTypeEnum partsType) =>
         manager.BeginEarly(ContentTargets.StatusDataUrl(partsType, ListName(partsType)), text => ReadAll<FileUpdateInfoClass>(text, ReadFileUpdateList));
 
     public List<FileUpdateInfoClass> GetTargetList(PartsTypeEnum partsType) => Manager.GetFileUpdateInfoList(partsType);

@@ -77,9 +77,9 @@ public partial class JsonLoaderManager : Component
         IsLoadEndZudedazScene = false;
         while (DataManager.Instance is null) yield return null;
         IsSaveJsonToLocal = Managers.Data.DebugGetIsFlagByKey("isSaveJsonToLocal", false);
+        var begun = BeginStatusDownloads();
         try
         {
-            BeginStatusDownloads();
             var clock = Stopwatch.StartNew();
             yield return StartCoroutine(LoadNormalPartsData());
             LogStepTime(nameof(LoadNormalPartsData), clock);
@@ -91,7 +91,7 @@ public partial class JsonLoaderManager : Component
         }
         finally
         {
-            DropEarly();
+            DropEarly(begun);
         }
         IsWait = false;
         IsLoadEndZudedazScene = true;
@@ -99,21 +99,25 @@ public partial class JsonLoaderManager : Component
 
     /// <summary>
     /// Begins, side by side, the file-update and category lists of every parts type that the editor's sequence will
-    /// download (those this run has not loaded), so that each is there, already read, when its turn comes.
+    /// download (those this run has not loaded), so that each is there, already read, when its turn comes; the
+    /// addresses begun.
     /// </summary>
-    private void BeginStatusDownloads()
+    private List<string> BeginStatusDownloads()
     {
+        var begun = new List<string>();
         foreach (var type in (PartsTypeEnum[])[PartsTypeEnum.NORMAL, PartsTypeEnum.PURCHASE, PartsTypeEnum.DAILYBONUS])
         {
-            if (GetFileUpdateInfoList(type).Count == 0) JsonLoaderFileUpdateInfo.BeginEarly(this, type);
-            if (ContentTargets.CategoryRecords(type).Count == 0) JsonLoaderPartsInfo.BeginEarly(this, type);
+            if (GetFileUpdateInfoList(type).Count == 0) begun.Add(JsonLoaderFileUpdateInfo.BeginEarly(this, type));
+            if (ContentTargets.CategoryRecords(type).Count == 0) begun.Add(JsonLoaderPartsInfo.BeginEarly(this, type));
         }
+        return begun;
     }
 
-    /// <summary>Sends the first try of a download now, to be taken up by its loader with <see cref="TakeEarly{T}"/>.</summary>
-    internal void BeginEarly<T>(string url, Func<string, T> read)
+    /// <summary>Sends the first try of a download now, to be taken up by its loader with <see cref="TakeEarly{T}"/>; its address.</summary>
+    internal string BeginEarly<T>(string url, Func<string, T> read)
     {
         if (!_early.ContainsKey(url)) _early[url] = HttpLoadManager.BeginText(url, read);
+        return url;
     }
 
     /// <summary>The first try begun for the address, now the caller's to dispose; null when none was begun.</summary>
@@ -125,11 +129,11 @@ public partial class JsonLoaderManager : Component
         return null;
     }
 
-    /// <summary>Aborts the first tries nobody took up.</summary>
-    private void DropEarly()
+    /// <summary>Aborts the first tries of these addresses that nobody took up.</summary>
+    private void DropEarly(IEnumerable<string> urls)
     {
-        foreach (var request in _early.Values) request.Dispose();
-        _early.Clear();
+        foreach (string url in urls)
+            if (_early.Remove(url, out var request)) request.Dispose();
     }
 
     private static void LogStepTime(string step, Stopwatch clock)
@@ -178,10 +182,19 @@ public partial class JsonLoaderManager : Component
     /// <summary>The user icons, then the templates, after the normal file-update list.</summary>
     public IEnumerator LoadUserIconDataAndTemplateIcon()
     {
-        if (ServerNormalFileUpdateInfoList.Count == 0)
-            yield return StartCoroutine(Loader(_jsonLoaderFileUpdateInfo).LoadFileUpdateInfoJson(PartsTypeEnum.NORMAL));
-        yield return StartCoroutine(Loader(_jsonLoaderUserIcon).LoadJsonUserIcon());
-        yield return StartCoroutine(Loader(_jsonLoaderTemplateIcon).LoadJsonTemplateIcon(PartsTypeEnum.NORMAL));
+        var templates = Loader(_jsonLoaderTemplateIcon);
+        string? begun = JsonLoaderTemplateIcon.BeginListEarly(this, PartsTypeEnum.NORMAL);
+        try
+        {
+            if (ServerNormalFileUpdateInfoList.Count == 0)
+                yield return StartCoroutine(Loader(_jsonLoaderFileUpdateInfo).LoadFileUpdateInfoJson(PartsTypeEnum.NORMAL));
+            yield return StartCoroutine(Loader(_jsonLoaderUserIcon).LoadJsonUserIcon());
+            yield return StartCoroutine(templates.LoadJsonTemplateIcon(PartsTypeEnum.NORMAL));
+        }
+        finally
+        {
+            if (begun is not null) DropEarly([begun]);
+        }
     }
 
     private T Loader<T>(T? loader) where T : ContentLoader =>

@@ -39,8 +39,8 @@ public partial class JsonLoaderPartsInfo : ContentLoader
     /// <summary>The category list of a parts type: "partsInfo", "p_partsInfo" or "d_partsInfo".</summary>
     public static string ListName(PartsTypeEnum partsType) => ContentTargets.FileName(partsType, "partsInfo");
 
-    /// <summary>Begins the download of the type's list with the manager, read as it arrives.</summary>
-    internal static void BeginEarly(JsonLoaderManager manager, PartsTypeEnum partsType) =>
+    /// <summary>Begins the download of the type's list with the manager, read as it arrives; its address.</summary>
+    internal static string BeginEarly(JsonLoaderManager manager, PartsTypeEnum partsType) =>
         manager.BeginEarly(ContentTargets.StatusDataUrl(partsType, ListName(partsType)), text => ReadAll<PartsInfoClass>(text, ReadCategoryText));
 
     private static void ReadCategoryText(string text, List<PartsInfoClass> read) => ReadCategories(ContentJson.Parse(text), read);

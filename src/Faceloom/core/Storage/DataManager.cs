@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Runtime.ExceptionServices;
 using Faceloom.Core;
 using Faceloom.Engine;
 using Faceloom.Engine.Graphics.Codecs;
@@ -138,6 +140,33 @@ public partial class DataManager : Component
             ReportUnreadable(path, e, delete: false);
             return null;
         }
+    }
+
+    /// <summary>
+    /// Hands <paramref name="use"/> the picture in the file, decoded on a worker or taken from the world's picture
+    /// cache; null when it is missing or can't be decoded. A routine: a picture the cache holds is handed over at
+    /// once, one being decoded in a later frame. The texture's pixels are the cache's: to change them, give the
+    /// texture changed copies (<see cref="Texture2D.SetPixelData"/>).
+    /// </summary>
+    private IEnumerator ReadPictureOffMainThread(string path, Action<Texture2D?> use)
+    {
+        if (!IsAllowed(path) || !Store.FileExists(path))
+        {
+            use(null);
+            yield break;
+        }
+        var picture = PictureFileCache.For(World.Require).Load(Store.Resolve(path));
+        if (!picture.IsCompleted) yield return picture;
+        if (picture.IsCompletedSuccessfully)
+        {
+            var (width, height, rgba) = picture.Result;
+            use(new Texture2D(width, height, rgba));
+            yield break;
+        }
+        var e = picture.Exception!.InnerException!;
+        if (!IsUnreadable(e) && e is not ImageDecodeException) ExceptionDispatchInfo.Throw(e);
+        ReportUnreadable(path, e, delete: false);
+        use(null);
     }
 
     /// <summary>Writes a picture as PNG; false (logged) when it was not written.</summary>
