@@ -8,8 +8,9 @@ namespace Faceloom.Engine;
 /// <summary>
 /// Resizes RGBA8 pixels (rows from the top) by nearest-neighbour or bilinear sampling. Result rows are split into one
 /// slice per processor core (at most one per row); every slice but the last runs on a worker thread and the calling
-/// thread works the last one, then sleeps 1 ms at a time until every slice is counted. Each call has its own state,
-/// so resizes may run side by side. Rows are sampled from the bottom, as texture coordinates are.
+/// thread works the last one, then waits on a countdown of the slices (waking the moment the last one ends rather than
+/// polling in steps of a millisecond). Each call has its own state, so resizes may run side by side. Rows are sampled
+/// from the bottom, as texture coordinates are.
 /// </summary>
 public static class TextureScale
 {
@@ -28,15 +29,15 @@ public static class TextureScale
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newHeight);
         if (src.Length != srcWidth * srcHeight * 4) throw new ArgumentException("Pixel array does not match the size", nameof(src));
 
-        var job = new ResizeJob(src, srcWidth, srcHeight, newWidth, newHeight, bilinear);
         var slices = Slices(newHeight, processorCount);
+        using var job = new ResizeJob(src, srcWidth, srcHeight, newWidth, newHeight, bilinear, slices.Count);
         for (int i = 0; i < slices.Count - 1; i++)
         {
             var slice = slices[i];
             ThreadPool.UnsafeQueueUserWorkItem(_ => job.Run(slice), null);
         }
         job.Run(slices[^1]);
-        while (job.FinishedCount < slices.Count) Thread.Sleep(1);
+        job.WaitForAll();
         job.ThrowIfFailed();
         return job.Result;
     }
@@ -54,19 +55,20 @@ public static class TextureScale
     }
 
     /// <summary>The working state of one resize.</summary>
-    private sealed class ResizeJob
+    private sealed class ResizeJob : IDisposable
     {
         private readonly byte[] _src;
         private readonly int _w, _h, _w2, _h2;
         private readonly float _ratioX, _ratioY;
         private readonly bool _bilinear;
         private readonly Lock _gate = new();
-        private int _finished;
+        private readonly CountdownEvent _unfinished;
         private ExceptionDispatchInfo? _failure;
         private readonly (int[] X1, int[] X2, float[] Lerp) _columns;
 
-        public ResizeJob(byte[] src, int w, int h, int w2, int h2, bool bilinear)
+        public ResizeJob(byte[] src, int w, int h, int w2, int h2, bool bilinear, int slices)
         {
+            _unfinished = new CountdownEvent(slices);
             _src = src;
             (_w, _h, _w2, _h2, _bilinear) = (w, h, w2, h2, bilinear);
             Result = new byte[w2 * h2 * 4];
@@ -77,7 +79,10 @@ public static class TextureScale
 
         public byte[] Result { get; }
 
-        public int FinishedCount { get { lock (_gate) return _finished; } }
+        /// <summary>Blocks until every slice has run.</summary>
+        public void WaitForAll() => _unfinished.Wait();
+
+        public void Dispose() => _unfinished.Dispose();
 
         public void Run((int Start, int End) slice)
         {
@@ -92,7 +97,7 @@ public static class TextureScale
             }
             finally
             {
-                lock (_gate) _finished++;
+                _unfinished.Signal();
             }
         }
 
