@@ -1,11 +1,4 @@
 using Faceloom.ContentKit;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Hosting;
-using Microsoft.Extensions.Logging;
 
 namespace Faceloom.Servers.Content;
 
@@ -19,23 +12,8 @@ public static class ContentServer
     public static Task<RunningServer> StartAsync(string contentFolder, string urls = "http://127.0.0.1:0", CancellationToken ct = default) =>
         StartAsync(contentFolder, urls, TimeProvider.System, ct);
 
-    internal static async Task<RunningServer> StartAsync(string contentFolder, string urls, TimeProvider clock, CancellationToken ct)
-    {
-        var root = Path.GetFullPath(contentFolder);
-        if (!Directory.Exists(Path.Combine(root, ContentLayout.ReleaseFolder)))
-        {
-            throw new DirectoryNotFoundException($"No content tree under {root} (expected {ContentLayout.ReleaseFolder}).");
-        }
-
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = root });
-        builder.WebHost.UseUrls(urls);
-        builder.Logging.SetMinimumLevel(LogLevel.Warning);
-        var app = builder.Build();
-        ContentRoutes.Map(app, root, clock);
-        await app.StartAsync(ct).ConfigureAwait(false);
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new RunningServer(app, address.TrimEnd('/'));
-    }
+    internal static Task<RunningServer> StartAsync(string contentFolder, string urls, TimeProvider clock, CancellationToken ct) =>
+        LocalServer.StartAsync(new LocalServerOptions { ContentFolder = contentFolder, Urls = urls, Clock = clock }, ct);
 
     /// <summary>
     /// The embedded default: the sample content generated under <paramref name="cacheRoot"/> (on first use, off the
@@ -45,21 +23,5 @@ public static class ContentServer
     {
         var folder = await Task.Run(() => SampleContent.EnsureGenerated(cacheRoot), ct).ConfigureAwait(false);
         return await StartAsync(folder, "http://127.0.0.1:0", ct).ConfigureAwait(false);
-    }
-}
-
-/// <summary>A started server: its origin ("http://127.0.0.1:41234", no trailing slash) and how to stop it.</summary>
-public sealed class RunningServer(WebApplication app, string origin) : IAsyncDisposable
-{
-    public string Origin { get; } = origin;
-
-    public Task StopAsync(CancellationToken ct = default) => app.StopAsync(ct);
-
-    public Task WaitForShutdownAsync(CancellationToken ct = default) => app.WaitForShutdownAsync(ct);
-
-    public async ValueTask DisposeAsync()
-    {
-        await app.StopAsync().ConfigureAwait(false);
-        await app.DisposeAsync().ConfigureAwait(false);
     }
 }
