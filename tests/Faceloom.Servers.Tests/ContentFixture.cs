@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Faceloom.ContentKit;
+using Faceloom.Servers;
 using Faceloom.Servers.Content;
 
 namespace Faceloom.Servers.Tests;

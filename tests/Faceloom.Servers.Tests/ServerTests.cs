@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using Faceloom.Servers;
 using Faceloom.Servers.Content;
 
 namespace Faceloom.Servers.Tests;

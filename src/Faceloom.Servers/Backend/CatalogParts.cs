@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Faceloom.ContentKit;
+using Faceloom.ContentKit.Files;
 
 namespace Faceloom.Servers.Backend;
 
@@ -12,6 +13,10 @@ public sealed class CatalogParts(IEnumerable<(int Category, int Part)> parts)
     private readonly HashSet<(int, int)> _parts = [.. parts];
 
     public static CatalogParts None { get; } = new([]);
+
+    /// <summary>The catalog parts of the sample content, without reading its files.</summary>
+    public static CatalogParts Sample { get; } = new(ContentSet.Categories(PartsKind.Purchase)
+        .SelectMany(c => ContentSet.Parts(PartsKind.Purchase, c).Select(p => (c.Number, p.Number))));
 
     public int Count => _parts.Count;
 

@@ -1,13 +1,17 @@
+using Faceloom.Backend;
 using Faceloom.ContentKit;
 using Faceloom.Engine;
-using Faceloom.Servers.Content;
+using Faceloom.Servers;
+using Faceloom.Servers.Backend;
 using QZ_Faceloom.Scripts.Common;
 
 namespace Faceloom.Core;
 
 /// <summary>
 /// Readies a world for the app: its settings, its content origin (the embedded content server over the sample
-/// content unless Content:Origin is set), the built-in pictures and sounds. Dispose stops the embedded server.
+/// content unless Content:Origin is set), its backend (the embedded local backend, its databases under the data
+/// folder's "backend/", unless Backend:Endpoint is set), the built-in pictures and sounds. The embedded servers share
+/// one address and one clock (Backend:ClockOffset). Dispose stops them.
 /// </summary>
 public sealed class AppLaunch : IAsyncDisposable
 {
@@ -18,6 +22,9 @@ public sealed class AppLaunch : IAsyncDisposable
     /// <summary>The origin the app reads its content from.</summary>
     public string ContentOrigin => IconStatusManager.JsonServerURLFB;
 
+    /// <summary>The backend the app logs in to.</summary>
+    public static Uri? BackendEndpoint(World world) => BackendConnection.Of(world)?.Endpoint;
+
     public static async Task<AppLaunch> StartAsync(World world, AppSettings settings)
     {
         settings.ApplyTo(world, typeof(AppLaunch).Assembly);
@@ -26,16 +33,25 @@ public sealed class AppLaunch : IAsyncDisposable
         string? origin = config["Content:Origin"] is { Length: > 0 } o ? o.TrimEnd('/') : null;
         string? skinFolder = config["Skin:Folder"] is { Length: > 0 } s ? s : null;
         string? soundFolder = config["Sound:Folder"] is { Length: > 0 } f ? f : null;
-        string? sampleFolder = origin is null || skinFolder is null || soundFolder is null
+        var backend = BackendConnection.ConfiguredEndpoint(settings);
+        string? sampleFolder = origin is null || backend is null || skinFolder is null || soundFolder is null
             ? await Task.Run(() => SampleContent.EnsureGenerated(cache)).ConfigureAwait(false)
             : null;
         RunningServer? server = null;
-        if (origin is null)
+        if (origin is null || backend is null)
         {
-            server = await ContentServer.StartAsync(sampleFolder!).ConfigureAwait(false);
-            origin = server.Origin;
+            server = await LocalServer.StartAsync(new LocalServerOptions
+            {
+                ContentFolder = origin is null ? sampleFolder : null,
+                BackendFolder = backend is null ? Path.Combine(world.App.PersistentDataPath, "backend") : null,
+                Catalog = CatalogParts.FromContent(sampleFolder!),
+                Clock = ServiceClock.FromSetting(config[ServiceClock.OffsetSetting]),
+            }).ConfigureAwait(false);
+            origin ??= server.Origin;
+            backend ??= new Uri(server.Origin);
         }
         IconStatusManager.JsonServerURLFB = origin;
+        BackendConnection.Install(world, BackendConnection.FromSettings(settings, backend));
         AppSkin.Install(world, skinFolder ?? Path.Combine(sampleFolder!, ContentLayout.SkinFolder));
         AppSounds.Install(world, soundFolder ?? Path.Combine(sampleFolder!, ContentLayout.SoundFolder));
         return new AppLaunch(server);

@@ -27,5 +27,6 @@ internal static class AppStatics
         VersionCheckManager.ResetStatics();
         TovarindleFirebaseManager.ResetStatics();
         PlayFabManager.ResetStatics();
+        PlayFabDataManager.ResetStatics();
     }
 }

@@ -118,6 +118,8 @@ public sealed class CatalogPartsTests(ContentFixture content)
             }
         }
         Assert.Equal(Catalogue.CatalogParts.Count, parts.Count);
+        Assert.All(Catalogue.CatalogParts, p => Assert.True(CatalogParts.Sample.Contains(Catalogue.Get(p.Category).Number, p.PartNumber)));
+        Assert.Equal(parts.Count, CatalogParts.Sample.Count);
         Assert.False(parts.Contains(0, 1));
         Assert.Equal(0, CatalogParts.FromContent(Path.GetTempPath()).Count);
     }

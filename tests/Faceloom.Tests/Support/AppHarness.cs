@@ -17,24 +17,45 @@ public sealed class AppHarness : IDisposable
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
     private readonly CultureInfo _uiCulture = CultureInfo.CurrentUICulture;
 
+    private readonly string _origin;
+    private readonly bool _debugSetting;
+    private readonly string? _skinFolder;
+
     public AppHarness(string origin = "http://127.0.0.1:9", bool debugSetting = false, string? skinFolder = null)
     {
-        AppStatics.Reset();
         CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = DeviceCulture;
         DataFolder = Directory.CreateTempSubdirectory("faceloom-app-").FullName;
+        (_origin, _debugSetting, _skinFolder) = (origin, debugSetting, skinFolder);
+        Start(DefaultPassword);
+    }
+
+    private const string DefaultPassword = "test-password-1";
+
+    /// <summary>A fresh app state and world over the data folder, as at a launch.</summary>
+    private void Start(string password)
+    {
+        AppStatics.Reset();
         Host = new HeadlessHost(new HostOptions { Headless = true, Width = 640, Height = 1136 });
         World = Host.World;
-        var values = new Dictionary<string, string?> { ["DataDir"] = DataFolder, ["Save:Password"] = "test-password-1" };
-        if (debugSetting) values["Debug"] = "true";
+        var values = new Dictionary<string, string?> { ["DataDir"] = DataFolder, ["Save:Password"] = password };
+        if (_debugSetting) values["Debug"] = "true";
         new AppSettings(new ConfigurationBuilder().AddInMemoryCollection(values).Build()).ApplyTo(World);
-        IconStatusManager.JsonServerURLFB = origin;
-        if (skinFolder is not null) AppSkin.Install(World, skinFolder);
+        IconStatusManager.JsonServerURLFB = _origin;
+        TestBackend.Install(World);
+        if (_skinFolder is not null) AppSkin.Install(World, _skinFolder);
         SceneCatalog.Install(World);
     }
 
-    public HeadlessHost Host { get; }
+    /// <summary>Shuts the app down and readies a new launch over the same data folder (not booted yet).</summary>
+    public void Restart(string password = DefaultPassword)
+    {
+        World.Shutdown();
+        Start(password);
+    }
 
-    public World World { get; }
+    public HeadlessHost Host { get; private set; } = null!;
+
+    public World World { get; private set; } = null!;
 
     /// <summary>The app's persistent data folder (P).</summary>
     public string DataFolder { get; }

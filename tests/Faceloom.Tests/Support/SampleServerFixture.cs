@@ -1,4 +1,5 @@
 using Faceloom.ContentKit;
+using Faceloom.Servers;
 using Faceloom.Servers.Content;
 
 namespace Faceloom.Tests.Support;
