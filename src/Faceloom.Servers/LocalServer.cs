@@ -25,6 +25,9 @@ public sealed record LocalServerOptions
 
     public string Urls { get; init; } = "http://127.0.0.1:0";
 
+    /// <summary>When set, no socket: the server answers through <see cref="RunningServer.Handler"/> under this origin.</summary>
+    public string? MemoryOrigin { get; init; }
+
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 }
 
@@ -36,10 +39,12 @@ public static class LocalServer
         string? content = options.ContentFolder is null ? null : Path.GetFullPath(options.ContentFolder);
         if (content is not null && !Directory.Exists(Path.Combine(content, ContentLayout.ReleaseFolder)))
             throw new DirectoryNotFoundException($"No content tree under {content} (expected {ContentLayout.ReleaseFolder}).");
-        if (options.BackendFolder is not null) RequireLoopback(options.Urls);
+        if (options.BackendFolder is not null && options.MemoryOrigin is null) RequireLoopback(options.Urls);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = content ?? AppContext.BaseDirectory });
-        builder.WebHost.UseUrls(options.Urls);
+        var memory = options.MemoryOrigin is null ? null : new MemoryServer();
+        if (memory is null) builder.WebHost.UseUrls(options.Urls);
+        else builder.Services.AddSingleton<IServer>(memory);
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         var app = builder.Build();
         BackendService? backend = null;
@@ -60,8 +65,9 @@ public static class LocalServer
             await app.DisposeAsync().ConfigureAwait(false);
             throw;
         }
+        if (memory is not null) return new RunningServer(app, options.MemoryOrigin!.TrimEnd('/'), memory.Handler, backend);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new RunningServer(app, address.TrimEnd('/'), backend);
+        return new RunningServer(app, address.TrimEnd('/'), owned: backend);
     }
 
     /// <summary>The backend hands out session tickets over plain HTTP, so it listens on this machine only.</summary>
@@ -72,32 +78,5 @@ public static class LocalServer
             if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !(uri.IsLoopback || uri.Host == "127.0.0.1"))
                 throw new ArgumentException($"The backend listens on 127.0.0.1 only, not on {url}", nameof(urls));
         }
-    }
-}
-
-/// <summary>A started server: its origin ("http://127.0.0.1:41234", no trailing slash) and how to stop it.</summary>
-public sealed class RunningServer : IAsyncDisposable
-{
-    private readonly WebApplication _app;
-    private readonly BackendService? _backend;
-
-    internal RunningServer(WebApplication app, string origin, BackendService? backend)
-    {
-        _app = app;
-        _backend = backend;
-        Origin = origin;
-    }
-
-    public string Origin { get; }
-
-    public Task StopAsync(CancellationToken ct = default) => _app.StopAsync(ct);
-
-    public Task WaitForShutdownAsync(CancellationToken ct = default) => _app.WaitForShutdownAsync(ct);
-
-    public async ValueTask DisposeAsync()
-    {
-        await _app.StopAsync().ConfigureAwait(false);
-        await _app.DisposeAsync().ConfigureAwait(false);
-        _backend?.Dispose();
     }
 }

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Faceloom.ContentKit;
-using Faceloom.Servers;
 using Faceloom.Servers.Content;
 
 namespace Faceloom.Servers.Tests;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Net;
-using Faceloom.Servers;
 using Faceloom.Servers.Content;
 
 namespace Faceloom.Servers.Tests;

@@ -17,15 +17,21 @@ public sealed class BackendClient
 
     private static readonly MediaTypeHeaderValue s_json = new("application/json") { CharSet = "utf-8" };
 
-    private readonly HttpClient _http;
+    private readonly Func<HttpRequestMessage, CancellationToken, Task<HttpResponseMessage>> _send;
     private readonly string _endpoint;
     private string? _sessionTicket;
 
     /// <param name="http">The HTTP client calls go through (tests give one over an in-memory handler).</param>
     /// <param name="endpoint">The service address, for example "http://127.0.0.1:5180".</param>
-    public BackendClient(HttpClient http, Uri endpoint)
+    public BackendClient(HttpClient http, Uri endpoint) : this(http.SendAsync, endpoint)
     {
-        _http = http;
+    }
+
+    /// <param name="send">Sends a request and brings back its whole answer (an app's web transport).</param>
+    /// <param name="endpoint">The service address, for example "http://127.0.0.1:5180".</param>
+    public BackendClient(Func<HttpRequestMessage, CancellationToken, Task<HttpResponseMessage>> send, Uri endpoint)
+    {
+        _send = send;
         _endpoint = endpoint.AbsoluteUri.TrimEnd('/');
     }
 
@@ -97,7 +103,7 @@ public sealed class BackendClient
         limit.CancelAfter(Timeout);
         try
         {
-            using var response = await _http.SendAsync(message, limit.Token).ConfigureAwait(false);
+            using var response = await _send(message, limit.Token).ConfigureAwait(false);
             byte[] body = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
             return Envelope.Read(call, (int)response.StatusCode, response.ReasonPhrase ?? "", body, resultType);
         }

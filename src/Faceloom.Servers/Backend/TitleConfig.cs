@@ -1,7 +1,7 @@
 namespace Faceloom.Servers.Backend;
 
 /// <summary>How a currency grows back: up to <see cref="Max"/>, one point every <see cref="PeriodSeconds"/>; no max, no recharge.</summary>
-public sealed record CurrencyRule(string Code, int Initial, int? Max, int? PeriodSeconds)
+internal sealed record CurrencyRule(string Code, int Initial, int? Max, int? PeriodSeconds)
 {
     public bool Recharges => Max is not null && PeriodSeconds is > 0;
 }

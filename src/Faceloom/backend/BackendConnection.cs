@@ -1,21 +1,20 @@
 using Faceloom.Engine;
+using Faceloom.Engine.Net;
+using Faceloom.Sdk.Backend;
 
 namespace Faceloom.Backend;
 
 /// <summary>
 /// Where a world's backend is and which titles it uses: the Backend:Endpoint setting or the embedded local backend,
-/// Backend:TitleId for release and Backend:DevTitleId for debug mode, and the HTTP client the calls go through.
+/// Backend:TitleId for release and Backend:DevTitleId for debug mode, and the HTTP client the calls go through (by
+/// default the world's web transport, so its answers arrive at a frame boundary and tests can serve it in memory).
 /// </summary>
-public sealed class BackendConnection(Uri endpoint, string releaseTitleId, string devTitleId, HttpClient http)
+public sealed class BackendConnection(Uri endpoint, string releaseTitleId, string devTitleId,
+    Func<HttpRequestMessage, CancellationToken, Task<HttpResponseMessage>> send)
 {
     public const string EndpointSetting = "Backend:Endpoint";
     public const string TitleIdSetting = "Backend:TitleId";
     public const string DevTitleIdSetting = "Backend:DevTitleId";
-
-    private static readonly HttpClient s_http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
 
     private sealed class Slot
     {
@@ -28,7 +27,11 @@ public sealed class BackendConnection(Uri endpoint, string releaseTitleId, strin
 
     public string DevTitleId { get; } = devTitleId;
 
-    public HttpClient Http { get; } = http;
+    /// <summary>Sends one request and brings back its whole answer.</summary>
+    public Func<HttpRequestMessage, CancellationToken, Task<HttpResponseMessage>> Send { get; } = send;
+
+    /// <summary>A client of this backend.</summary>
+    public BackendClient NewClient() => new(Send, Endpoint);
 
     /// <summary>The title of the mode: the development title in debug mode.</summary>
     public string TitleId(bool isDebug) => isDebug ? DevTitleId : ReleaseTitleId;
@@ -41,11 +44,15 @@ public sealed class BackendConnection(Uri endpoint, string releaseTitleId, strin
                 : throw new FormatException($"{EndpointSetting} is not an http or https address: {text}")
             : null;
 
-    /// <summary>The connection to an endpoint with the titles of the settings.</summary>
-    public static BackendConnection FromSettings(AppSettings settings, Uri endpoint, HttpClient? http = null) => new(endpoint,
-        settings.Configuration[TitleIdSetting] is { Length: > 0 } release ? release : PlayFabInfoClass.PlayFabTitleID_RELEASE,
-        settings.Configuration[DevTitleIdSetting] is { Length: > 0 } dev ? dev : PlayFabInfoClass.PlayFabTitleID_DEV,
-        http ?? s_http);
+    /// <summary>The world's connection to an endpoint with the titles of its settings, through its web transport unless given a client.</summary>
+    public static BackendConnection For(World world, Uri endpoint, HttpClient? http = null)
+    {
+        var settings = AppSettings.Of(world).Configuration;
+        return new(endpoint,
+            settings[TitleIdSetting] is { Length: > 0 } release ? release : PlayFabInfoClass.PlayFabTitleID_RELEASE,
+            settings[DevTitleIdSetting] is { Length: > 0 } dev ? dev : PlayFabInfoClass.PlayFabTitleID_DEV,
+            http is null ? WebTransport.For(world).SendAsync : http.SendAsync);
+    }
 
     public static void Install(World world, BackendConnection connection) => world.Feature(_ => new Slot()).Connection = connection;
 

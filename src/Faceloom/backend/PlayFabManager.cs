@@ -83,7 +83,7 @@ public partial class PlayFabManager : Component
         var token = Token;
         try
         {
-            _client = Connection() is { } connection ? new BackendClient(connection.Http, connection.Endpoint) : null;
+            _client = Connection()?.NewClient();
             if (_client is null) throw new InvalidOperationException("No backend is configured for this app");
             if (!await WithinLoginTime(_playFabLoginManager!.LoginWithCustomID(token), token)) return;
             await GetPlayerData();

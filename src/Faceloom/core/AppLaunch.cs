@@ -3,6 +3,7 @@ using Faceloom.ContentKit;
 using Faceloom.Engine;
 using Faceloom.Servers;
 using Faceloom.Servers.Backend;
+using Faceloom.Servers.Content;
 using QZ_Faceloom.Scripts.Common;
 
 namespace Faceloom.Core;
@@ -51,7 +52,7 @@ public sealed class AppLaunch : IAsyncDisposable
             backend ??= new Uri(server.Origin);
         }
         IconStatusManager.JsonServerURLFB = origin;
-        BackendConnection.Install(world, BackendConnection.FromSettings(settings, backend));
+        BackendConnection.Install(world, BackendConnection.For(world, backend));
         AppSkin.Install(world, skinFolder ?? Path.Combine(sampleFolder!, ContentLayout.SkinFolder));
         AppSounds.Install(world, soundFolder ?? Path.Combine(sampleFolder!, ContentLayout.SoundFolder));
         return new AppLaunch(server);

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Faceloom.Servers.Backend;
+using Faceloom.Servers.Content;
 using Microsoft.Data.Sqlite;
 
 namespace Faceloom.Servers.Tests.Backend;

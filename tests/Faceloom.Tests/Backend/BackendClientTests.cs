@@ -19,7 +19,7 @@ public sealed class BackendClientTests
     [Fact]
     public async Task Error_reports_name_the_call_and_the_error_but_never_the_ticket_or_the_custom_id()
     {
-        var client = new BackendClient(new HttpClient(), TestBackend.Endpoint) { TitleId = "ReportTitle" };
+        var client = new BackendClient(new HttpClient(TestBackend.Handler, disposeHandler: false), TestBackend.Endpoint) { TitleId = "ReportTitle" };
         const string customId = "5ec2e7c0ffee00001111";
         var login = await client.LoginWithCustomIDAsync(new LoginWithCustomIDRequest { CustomId = customId, CreateAccount = true });
         string ticket = login.Result!.SessionTicket;

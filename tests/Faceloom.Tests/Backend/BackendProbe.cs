@@ -7,7 +7,7 @@ namespace Faceloom.Tests.Backend;
 /// <summary>Looks at an account on the test backend from outside the app, as a second device with the same id would.</summary>
 internal static class BackendProbe
 {
-    private static readonly HttpClient s_http = new();
+    private static readonly HttpClient s_http = new(TestBackend.Handler, disposeHandler: false);
 
     public static async Task<(LoginResult Login, BackendClient Client)> LoginAsync(string customId, string title = PlayFabInfoClass.PlayFabTitleID_RELEASE)
     {

@@ -87,7 +87,8 @@ public sealed class LoginTests(SampleServerFixture server)
     public void A_failed_first_login_shows_the_quitting_dialog_and_stores_no_id()
     {
         using var app = new AppHarness(server.Origin);
-        BackendConnection.Install(app.World, new BackendConnection(TestBackend.Endpoint, "not/a/title", "not/a/title", new HttpClient()));
+        BackendConnection.Install(app.World, new BackendConnection(TestBackend.Endpoint, "not/a/title", "not/a/title",
+            new HttpClient(TestBackend.Handler, disposeHandler: false).SendAsync));
         app.Boot();
 
         var error = WaitForLoginError(app);
@@ -106,7 +107,7 @@ public sealed class LoginTests(SampleServerFixture server)
         using var silent = new TcpListener(IPAddress.Loopback, 0);
         silent.Start();
         using var app = new AppHarness(server.Origin);
-        BackendConnection.Install(app.World, BackendConnection.FromSettings(AppSettings.Of(app.World), new Uri($"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}")));
+        BackendConnection.Install(app.World, BackendConnection.For(app.World, new Uri($"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}")));
         app.Boot();
         Assert.True(app.StepUntil(() => PlayFabManager.IsWait && PlayFabDataManager.Instance is not null));
         double started = app.World.Time.RealtimeSinceStartup;

@@ -8,8 +8,9 @@ namespace Faceloom.Tests.Backend;
 public sealed class UserDataTests(SampleServerFixture server)
 {
     /// <summary>Lets a test hold the requests of one call until it releases them, or fail them.</summary>
-    private sealed class GateHandler() : DelegatingHandler(new SocketsHttpHandler())
+    private sealed class GateHandler : HttpMessageHandler
     {
+        private readonly HttpMessageInvoker _backend = new(TestBackend.Handler, disposeHandler: false);
         public string? HeldCall;
         public TaskCompletionSource Release = new(TaskCreationOptions.RunContinuationsAsynchronously);
         public Exception? Fail;
@@ -23,7 +24,7 @@ public sealed class UserDataTests(SampleServerFixture server)
                 if (Fail is not null) throw Fail;
                 await Release.Task.WaitAsync(ct);
             }
-            return await base.SendAsync(request, ct);
+            return await _backend.SendAsync(request, ct);
         }
     }
 
@@ -31,7 +32,7 @@ public sealed class UserDataTests(SampleServerFixture server)
     {
         var app = new AppHarness(server.Origin);
         var gate = new GateHandler();
-        BackendConnection.Install(app.World, BackendConnection.FromSettings(Faceloom.Engine.AppSettings.Of(app.World), TestBackend.Endpoint, new HttpClient(gate)));
+        BackendConnection.Install(app.World, BackendConnection.For(app.World, TestBackend.Endpoint, new HttpClient(gate)));
         app.BootUntilReady();
         return (app, gate);
     }

@@ -1,5 +1,4 @@
 using Faceloom.ContentKit;
-using Faceloom.Servers;
 using Faceloom.Servers.Content;
 
 namespace Faceloom.Tests.Support;
