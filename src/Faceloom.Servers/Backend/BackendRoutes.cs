@@ -16,7 +16,7 @@ public static class BackendRoutes
     public const string TitleHeader = "X-TitleId";
     public const int MaxBodyBytes = 64 * 1024;
 
-    private abstract record Call(bool IsLogin)
+    private abstract record Call(bool IsLogin, bool Writes = true)
     {
         public abstract object Parse(ReadOnlySpan<byte> body);
 
@@ -26,7 +26,7 @@ public static class BackendRoutes
     }
 
     private sealed record Call<TRequest, TResult>(bool IsLogin, JsonTypeInfo<TRequest> Request, JsonTypeInfo<TResult> Result,
-        Func<CallScope, TRequest, BackendService, TResult> Body) : Call(IsLogin) where TRequest : class
+        Func<CallScope, TRequest, BackendService, TResult> Body, bool Writes = true) : Call(IsLogin, Writes) where TRequest : class
     {
         public override object Parse(ReadOnlySpan<byte> body) =>
             (body.IsEmpty ? null : JsonSerializer.Deserialize(body, Request)) ?? throw BackendCallException.InvalidParams("The request body is not a JSON object");
@@ -41,20 +41,20 @@ public static class BackendRoutes
     {
         ["LoginWithCustomID"] = new Call<LoginRequest, LoginResult>(true, WireJson.Default.LoginRequest, WireJson.Default.LoginResult,
             (s, r, _) => BackendCalls.Login(s, r)),
-        ["GetUserData"] = Authenticated(WireJson.Default.GetUserDataRequest, WireJson.Default.UserDataResult, BackendCalls.GetUserData),
+        ["GetUserData"] = Authenticated(WireJson.Default.GetUserDataRequest, WireJson.Default.UserDataResult, BackendCalls.GetUserData, writes: false),
         ["UpdateUserData"] = new Call<UpdateUserDataRequest, UpdateUserDataResult>(false, WireJson.Default.UpdateUserDataRequest,
             WireJson.Default.UpdateUserDataResult, (s, r, service) => BackendCalls.UpdateUserData(s, r, service.Rules)),
         ["GetUserInventory"] = Authenticated(WireJson.Default.EmptyRequest, WireJson.Default.InventoryResult, BackendCalls.GetUserInventory),
         ["AddUserVirtualCurrency"] = Authenticated(WireJson.Default.CurrencyRequest, WireJson.Default.CurrencyResult, BackendCalls.AddUserVirtualCurrency),
         ["SubtractUserVirtualCurrency"] = Authenticated(WireJson.Default.CurrencyRequest, WireJson.Default.CurrencyResult, BackendCalls.SubtractUserVirtualCurrency),
-        ["GetCatalogItems"] = Authenticated(WireJson.Default.CatalogRequest, WireJson.Default.CatalogResult, BackendCalls.GetCatalogItems),
-        ["GetStoreItems"] = Authenticated(WireJson.Default.StoreRequest, WireJson.Default.StoreResult, BackendCalls.GetStoreItems),
+        ["GetCatalogItems"] = Authenticated(WireJson.Default.CatalogRequest, WireJson.Default.CatalogResult, BackendCalls.GetCatalogItems, writes: false),
+        ["GetStoreItems"] = Authenticated(WireJson.Default.StoreRequest, WireJson.Default.StoreResult, BackendCalls.GetStoreItems, writes: false),
         ["PurchaseItem"] = Authenticated(WireJson.Default.PurchaseRequest, WireJson.Default.PurchaseResult, BackendCalls.PurchaseItem),
     };
 
     private static Call<TRequest, TResult> Authenticated<TRequest, TResult>(JsonTypeInfo<TRequest> request, JsonTypeInfo<TResult> result,
-        Func<CallScope, TRequest, TResult> body) where TRequest : class =>
-        new(false, request, result, (s, r, _) => body(s, r));
+        Func<CallScope, TRequest, TResult> body, bool writes = true) where TRequest : class =>
+        new(false, request, result, (s, r, _) => body(s, r), writes);
 
     public static void Map(IEndpointRouteBuilder app, BackendService service)
     {
@@ -70,7 +70,7 @@ public static class BackendRoutes
             if (!HttpMethods.IsPost(context.Request.Method) || !s_calls.TryGetValue(call, out var definition))
                 throw BackendCallException.UnknownCall(call);
             byte[] body = await ReadBodyAsync(context).ConfigureAwait(false);
-            answer = Run(definition, body, context.Request.Headers, service);
+            answer = await RunAsync(definition, body, context.Request.Headers, service).ConfigureAwait(false);
         }
         catch (BackendCallException e)
         {
@@ -95,22 +95,24 @@ public static class BackendRoutes
         return context.Response.Body.WriteAsync(failure is null ? answer : Envelope.Failure(failure)).AsTask();
     }
 
-    private static byte[] Run(Call call, byte[] body, IHeaderDictionary headers, BackendService service)
+    private static async Task<byte[]> RunAsync(Call call, byte[] body, IHeaderDictionary headers, BackendService service)
     {
         object request = call.Parse(body);
-        using var scope = call.IsLogin ? LoginScope(service, call.TitleOf(request)) : AuthenticatedScope(service, headers);
+        using var scope = call.IsLogin
+            ? await LoginScopeAsync(service, call.TitleOf(request)).ConfigureAwait(false)
+            : await AuthenticatedScopeAsync(service, headers, call.Writes).ConfigureAwait(false);
         byte[] answer = Envelope.Success(data => call.Run(scope, request, data, service));
         scope.Commit();
         return answer;
     }
 
-    private static CallScope LoginScope(BackendService service, string? titleId) =>
+    private static Task<CallScope> LoginScopeAsync(BackendService service, string? titleId) =>
         service.Title(titleId) is { } title
-            ? new CallScope(title, service.Clock.GetUtcNow())
+            ? CallScope.OpenAsync(title, service.Clock, writes: true)
             : throw BackendCallException.InvalidParams("TitleId must be 1 to 32 letters, digits, '-' or '_'");
 
     /// <summary>A scope on the ticket's title and player; NotAuthenticated without a ticket, InvalidSessionTicket for a wrong one.</summary>
-    private static CallScope AuthenticatedScope(BackendService service, IHeaderDictionary headers)
+    private static async Task<CallScope> AuthenticatedScopeAsync(BackendService service, IHeaderDictionary headers, bool writes)
     {
         string? ticket = headers[AuthorizationHeader];
         if (string.IsNullOrEmpty(ticket)) throw BackendCallException.NotAuthenticated();
@@ -118,7 +120,7 @@ public static class BackendRoutes
         byte[] hash = BackendService.Hash(ticket);
         foreach (var title in service.TitlesFor(namedTitle))
         {
-            var scope = new CallScope(title, service.Clock.GetUtcNow());
+            var scope = await CallScope.OpenAsync(title, service.Clock, writes).ConfigureAwait(false);
             var session = scope.Query("SELECT player_id, expires FROM sessions WHERE ticket_hash = $t",
                 r => (Player: r.GetString(0), Expires: r.GetInt64(1)), ("$t", hash)).FirstOrDefault();
             if (session.Player is not null && session.Expires > scope.NowMs)

@@ -3,20 +3,44 @@ using Microsoft.Data.Sqlite;
 namespace Faceloom.Servers.Backend;
 
 /// <summary>
-/// One call's transaction on a title database (BEGIN IMMEDIATE, so concurrent calls queue instead of losing writes),
-/// the service time it runs at and, once authenticated, its player.
+/// One call's transaction on a title database, the service time it runs at and, once authenticated, its player. A call
+/// that writes takes the title's writer turn first and holds a write transaction (BEGIN IMMEDIATE), so concurrent calls
+/// queue in order instead of losing writes or waiting on SQLite's busy retries; a call that only reads runs beside them.
 /// </summary>
 internal sealed class CallScope : IDisposable
 {
     private readonly SqliteConnection _connection;
     private readonly SqliteTransaction _transaction;
+    private readonly SemaphoreSlim? _writerTurn;
 
-    public CallScope(TitleDatabase title, DateTimeOffset now)
+    /// <summary>A scope without the writer turn: for reads, and for work on a database no call can see yet.</summary>
+    public CallScope(TitleDatabase title, DateTimeOffset now, bool writes) : this(title, now, writes, null)
+    {
+    }
+
+    private CallScope(TitleDatabase title, DateTimeOffset now, bool writes, SemaphoreSlim? writerTurn)
     {
         Title = title;
         Now = now;
+        _writerTurn = writerTurn;
         _connection = title.Connect();
-        _transaction = _connection.BeginTransaction(deferred: false);
+        _transaction = _connection.BeginTransaction(deferred: !writes);
+    }
+
+    /// <summary>Opens a scope at the clock's time; one that writes waits for the title's writer turn.</summary>
+    public static async Task<CallScope> OpenAsync(TitleDatabase title, TimeProvider clock, bool writes)
+    {
+        if (!writes) return new CallScope(title, clock.GetUtcNow(), writes: false);
+        await title.WriterTurn.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            return new CallScope(title, clock.GetUtcNow(), writes: true, title.WriterTurn);
+        }
+        catch
+        {
+            title.WriterTurn.Release();
+            throw;
+        }
     }
 
     public TitleDatabase Title { get; }
@@ -64,5 +88,6 @@ internal sealed class CallScope : IDisposable
     {
         _transaction.Dispose();
         _connection.Dispose();
+        _writerTurn?.Release();
     }
 }

@@ -25,6 +25,9 @@ internal sealed partial class TitleDatabase : IDisposable
 
     public string Path { get; }
 
+    /// <summary>One writing call at a time: the service is the database's only writer.</summary>
+    public SemaphoreSlim WriterTurn { get; } = new(1, 1);
+
     /// <summary>Letters, digits, '-' and '_', at most 32: a title id is also a file name.</summary>
     public static bool IsValidTitleId(string? titleId) => titleId is not null && TitleIdPattern().IsMatch(titleId);
 
@@ -63,7 +66,7 @@ internal sealed partial class TitleDatabase : IDisposable
             wal.CommandText = "PRAGMA journal_mode=WAL;";
             wal.ExecuteNonQuery();
         }
-        using var scope = new CallScope(this, DateTimeOffset.UnixEpoch);
+        using var scope = new CallScope(this, DateTimeOffset.UnixEpoch, writes: true);
         scope.Execute(TitleConfig.Schema);
         foreach (var c in TitleConfig.Currencies)
         {
@@ -92,6 +95,7 @@ internal sealed partial class TitleDatabase : IDisposable
 
     public void Dispose()
     {
+        WriterTurn.Dispose();
         using var connection = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(connection);
     }
