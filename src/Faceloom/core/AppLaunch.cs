@@ -23,9 +23,6 @@ public sealed class AppLaunch : IAsyncDisposable
     /// <summary>The origin the app reads its content from.</summary>
     public string ContentOrigin => IconStatusManager.JsonServerURLFB;
 
-    /// <summary>The backend the app logs in to.</summary>
-    public static Uri? BackendEndpoint(World world) => BackendConnection.Of(world)?.Endpoint;
-
     public static async Task<AppLaunch> StartAsync(World world, AppSettings settings)
     {
         settings.ApplyTo(world, typeof(AppLaunch).Assembly);
@@ -45,7 +42,7 @@ public sealed class AppLaunch : IAsyncDisposable
             {
                 ContentFolder = origin is null ? sampleFolder : null,
                 BackendFolder = backend is null ? Path.Combine(world.App.PersistentDataPath, "backend") : null,
-                Catalog = CatalogParts.FromContent(sampleFolder!),
+                Catalog = backend is null ? CatalogParts.FromContent(sampleFolder!) : null,
                 Clock = ServiceClock.FromSetting(config[ServiceClock.OffsetSetting]),
             }).ConfigureAwait(false);
             origin ??= server.Origin;

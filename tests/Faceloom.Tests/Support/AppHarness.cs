@@ -8,7 +8,8 @@ namespace Faceloom.Tests.Support;
 
 /// <summary>
 /// One app world in a headless host over a fresh data folder, in the device culture the content was made for.
-/// Every static of the app is reset before and after.
+/// Every static of the app is reset before and after. Unless asked for ads, the app runs as on a machine whose ad
+/// network does not start: start-up soon goes on without ads, with no banner and nothing over the screens.
 /// </summary>
 public sealed class AppHarness : IDisposable
 {
@@ -18,14 +19,20 @@ public sealed class AppHarness : IDisposable
     private readonly CultureInfo _uiCulture = CultureInfo.CurrentUICulture;
 
     private readonly string _origin;
-    private readonly bool _debugSetting;
     private readonly string? _skinFolder;
+    private readonly Dictionary<string, string?> _settings;
 
-    public AppHarness(string origin = "http://127.0.0.1:9", bool debugSetting = false, string? skinFolder = null)
+    /// <param name="settings">Further settings of the app, by key ("Zudedaz:Seed").</param>
+    public AppHarness(string origin = "http://127.0.0.1:9", bool debugSetting = false, string? skinFolder = null,
+        IReadOnlyDictionary<string, string?>? settings = null, bool withAds = false)
     {
         CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = DeviceCulture;
         DataFolder = Directory.CreateTempSubdirectory("faceloom-app-").FullName;
-        (_origin, _debugSetting, _skinFolder) = (origin, debugSetting, skinFolder);
+        (_origin, _skinFolder) = (origin, skinFolder);
+        _settings = new Dictionary<string, string?> { ["DataDir"] = DataFolder };
+        if (debugSetting) _settings["Debug"] = "true";
+        if (!withAds) _settings["Ads:VideoStart"] = "failure";
+        foreach (var (key, value) in settings ?? new Dictionary<string, string?>()) _settings[key] = value;
         Start(DefaultPassword);
     }
 
@@ -37,8 +44,7 @@ public sealed class AppHarness : IDisposable
         AppStatics.Reset();
         Host = new HeadlessHost(new HostOptions { Headless = true, Width = 640, Height = 1136 });
         World = Host.World;
-        var values = new Dictionary<string, string?> { ["DataDir"] = DataFolder, ["Save:Password"] = password };
-        if (_debugSetting) values["Debug"] = "true";
+        var values = new Dictionary<string, string?>(_settings) { ["Save:Password"] = password };
         new AppSettings(new ConfigurationBuilder().AddInMemoryCollection(values).Build()).ApplyTo(World);
         IconStatusManager.JsonServerURLFB = _origin;
         TestBackend.Install(World);
