@@ -89,6 +89,27 @@ public sealed class BackendStorageTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task TheContentServersTimeAndTheBackendsRechargeRunOnOneOffsetClock()
+    {
+        string content = Path.Combine(_backend.Folder, "content");
+        Directory.CreateDirectory(Path.Combine(content, ContentLayout.ReleaseFolder));
+        await using var server = await LocalServer.StartAsync(new LocalServerOptions
+        {
+            ContentFolder = content,
+            BackendFolder = Path.Combine(_backend.Folder, "both"),
+            Clock = new ServiceClock(_backend.Clock, TimeSpan.FromDays(1)),
+        });
+        using var http = new HttpClient();
+        Assert.Equal("2025/03/11 12:00:00", await http.GetStringAsync($"{server.Origin}/{ContentLayout.ReleaseFolder}/{ContentLayout.ServerTime}"));
+
+        using var login = await http.PostAsync($"{server.Origin}/Client/LoginWithCustomID", new StringContent(
+            """{"TitleId":"T","CustomId":"clock","CreateAccount":true,"InfoRequestParameters":{"GetUserVirtualCurrency":true}}"""));
+        using var answer = System.Text.Json.JsonDocument.Parse(await login.Content.ReadAsStringAsync());
+        var ts = answer.RootElement.GetProperty("data").GetProperty("InfoResultPayload").GetProperty("UserVirtualCurrencyRechargeTimes").GetProperty("TS");
+        Assert.Equal("2025-03-11T03:30:00Z", ts.GetProperty("RechargeTime").GetString());
+    }
+
+    [Fact]
     public void ServiceClockOffsetsAreTimeSpans()
     {
         Assert.Equal(TimeSpan.FromDays(1), ServiceClock.FromSetting("1.00:00:00").Offset);
