@@ -17,6 +17,9 @@ public sealed record LocalServerOptions
     /// <summary>A content folder as the content kit writes it; none serves no content.</summary>
     public string? ContentFolder { get; init; }
 
+    /// <summary>A file served as the remote-configuration values instead of the content folder's.</summary>
+    public string? RemoteConfigFile { get; init; }
+
     /// <summary>Where the backend keeps its databases ("&lt;titleId&gt;.db"); none serves no backend.</summary>
     public string? BackendFolder { get; init; }
 
@@ -50,7 +53,8 @@ public static class LocalServer
         BackendService? backend = null;
         try
         {
-            if (content is not null) ContentRoutes.Map(app, content, options.Clock);
+            if (content is not null)
+                ContentRoutes.Map(app, content, options.RemoteConfigFile is null ? null : Path.GetFullPath(options.RemoteConfigFile), options.Clock);
             if (options.BackendFolder is not null)
             {
                 var catalog = options.Catalog ?? (content is null ? CatalogParts.None : CatalogParts.FromContent(content));

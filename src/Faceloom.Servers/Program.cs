@@ -3,9 +3,10 @@ using Faceloom.Servers;
 using Faceloom.Servers.Content;
 using Microsoft.Extensions.Configuration;
 
-// Standalone servers: --content DIR --urls URL serves the content; --backend DIR adds the local backend on the same
-// address, its databases in DIR. Without --content the sample content is served, generated on first use under
-// $XDG_CACHE_HOME/faceloom (or ~/.cache/faceloom). --Backend:ClockOffset 1.00:00:00 moves the service clock a day.
+// Standalone servers: --content DIR --urls URL [--remote-config FILE] serves the content; --backend DIR adds the local
+// backend on the same address, its databases in DIR. Without --content the sample content is served, generated on
+// first use under $XDG_CACHE_HOME/faceloom (or ~/.cache/faceloom); --remote-config serves that file as the
+// remote-configuration values instead of the content's. --Backend:ClockOffset 1.00:00:00 moves the service clock a day.
 var settings = new ConfigurationBuilder()
     .AddEnvironmentVariables("FACELOOM_")
     .AddCommandLine(args)
@@ -17,6 +18,7 @@ var backend = settings["backend"];
 await using var server = await LocalServer.StartAsync(new LocalServerOptions
 {
     ContentFolder = content,
+    RemoteConfigFile = settings["remote-config"],
     BackendFolder = backend,
     Urls = urls,
     Clock = ServiceClock.FromSetting(settings[ServiceClock.OffsetSetting]),

@@ -15,10 +15,17 @@ public static class ContentServer
 
     /// <summary>Starts the server over a content folder (as written by the content kit) and returns once it listens.</summary>
     public static Task<RunningServer> StartAsync(string contentFolder, string urls = "http://127.0.0.1:0", CancellationToken ct = default) =>
-        StartAsync(contentFolder, urls, TimeProvider.System, ct);
+        StartAsync(contentFolder, urls, null, TimeProvider.System, ct);
 
-    internal static Task<RunningServer> StartAsync(string contentFolder, string urls, TimeProvider clock, CancellationToken ct) =>
-        LocalServer.StartAsync(new LocalServerOptions { ContentFolder = contentFolder, Urls = urls, Clock = clock }, ct);
+    /// <param name="remoteConfigFile">
+    /// The file served as the remote-configuration values instead of the content folder's; read at every request, so
+    /// it can be edited while the server runs. Null serves the content folder's.
+    /// </param>
+    public static Task<RunningServer> StartAsync(string contentFolder, string urls, string? remoteConfigFile, CancellationToken ct = default) =>
+        StartAsync(contentFolder, urls, remoteConfigFile, TimeProvider.System, ct);
+
+    internal static Task<RunningServer> StartAsync(string contentFolder, string urls, string? remoteConfigFile, TimeProvider clock, CancellationToken ct) =>
+        LocalServer.StartAsync(new LocalServerOptions { ContentFolder = contentFolder, RemoteConfigFile = remoteConfigFile, Urls = urls, Clock = clock }, ct);
 
     /// <summary>
     /// The same server without a socket: it answers requests sent through <see cref="RunningServer.Handler"/> (to any

@@ -10,12 +10,16 @@ namespace Faceloom.Core;
 
 /// <summary>
 /// Readies a world for the app: its settings, its content origin (the embedded content server over the sample
-/// content unless Content:Origin is set), its backend (the embedded local backend, its databases under the data
-/// folder's "backend/", unless Backend:Endpoint is set), the built-in pictures and sounds. The embedded servers share
-/// one address and one clock (Backend:ClockOffset). Dispose stops them.
+/// content unless Content:Origin is set, serving RemoteConfig:File as remote configuration when given), its backend
+/// (the embedded local backend, its databases under the data folder's "backend/", unless Backend:Endpoint is set), the
+/// built-in pictures and sounds. The embedded servers share one address and one clock (Backend:ClockOffset). Dispose
+/// stops them.
 /// </summary>
 public sealed class AppLaunch : IAsyncDisposable
 {
+    /// <summary>A JSON file the embedded content server serves as the remote-configuration values.</summary>
+    public const string RemoteConfigFileSetting = "RemoteConfig:File";
+
     private readonly RunningServer? _server;
 
     private AppLaunch(RunningServer? server) => _server = server;
@@ -35,12 +39,19 @@ public sealed class AppLaunch : IAsyncDisposable
         string? sampleFolder = origin is null || backend is null || skinFolder is null || soundFolder is null
             ? await Task.Run(() => SampleContent.EnsureGenerated(cache)).ConfigureAwait(false)
             : null;
+        string? remoteConfig = config[RemoteConfigFileSetting] is { Length: > 0 } r ? Path.GetFullPath(r) : null;
+        bool embeddedContent = origin is null;
         RunningServer? server = null;
+        if (embeddedContent && remoteConfig is not null && !File.Exists(remoteConfig))
+            world.Logger.Write(LogLevel.Warning, $"No remote-config file at {remoteConfig} yet: the app's own defaults apply until it exists");
+        if (!embeddedContent && remoteConfig is not null)
+            world.Logger.Write(LogLevel.Warning, $"{RemoteConfigFileSetting} is left unused: the content server at {origin} serves its own remote configuration");
         if (origin is null || backend is null)
         {
             server = await LocalServer.StartAsync(new LocalServerOptions
             {
-                ContentFolder = origin is null ? sampleFolder : null,
+                ContentFolder = embeddedContent ? sampleFolder : null,
+                RemoteConfigFile = embeddedContent ? remoteConfig : null,
                 BackendFolder = backend is null ? Path.Combine(world.App.PersistentDataPath, "backend") : null,
                 Catalog = backend is null ? CatalogParts.FromContent(sampleFolder!) : null,
                 Clock = ServiceClock.FromSetting(config[ServiceClock.OffsetSetting]),
