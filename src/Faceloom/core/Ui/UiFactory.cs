@@ -125,21 +125,31 @@ internal static class UiFactory
         Label(parent, name, value, fontSize, Color.White, position, size).FontStyle = FontStyle.Bold;
     }
 
-    /// <summary>A one-line icon-name field on a skinned frame, with its placeholder and a rose caret.</summary>
+    /// <summary>
+    /// A one-line icon-name field on a skinned frame, with its placeholder and a rose caret; a long name scrolls to
+    /// keep the caret in view, and while it is edited the count of characters stands under the frame's right end.
+    /// </summary>
     public static InputField NameField(GameObject parent, string name, string skinName, Vector2 position, Vector2 size)
     {
         var frame = Picture(parent, name, skinName, position, size);
         var field = frame.GameObject.AddComponent<InputField>();
         var textSize = size - new Vector2(40, 8);
-        var text = Label(frame.GameObject, "text", "", 28, Ink, Vector2.Zero, textSize, TextAnchor.MiddleLeft);
+        var viewport = Child(frame.GameObject, "viewport", Vector2.Zero, textSize);
+        viewport.AddComponent<RectMask2D>();
+        var text = Label(viewport, "text", "", 28, Ink, Vector2.Zero, textSize, TextAnchor.MiddleLeft);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         field.TextComponent = text;
+        field.TextViewport = viewport.Transform;
         field.Placeholder = Label(frame.GameObject, "placeholder", "なまえを いれてね", 26, Ink.WithAlpha(0.4f), Vector2.Zero, textSize, TextAnchor.MiddleLeft);
         var caret = Child(frame.GameObject, "caret", Vector2.Zero, new Vector2(3, 36)).AddComponent<Image>();
         caret.Color = Rose;
         caret.RaycastTarget = false;
         field.Caret = caret;
         field.CharacterLimit = NameCharacterLimit;
+        var counter = frame.GameObject.AddComponent<NameFieldCounter>();
+        counter.Field = field;
+        counter.Label = Label(frame.GameObject, "textCount", "", 20, Ink, new Vector2(size.X / 2 - 50, -size.Y / 2 - 14), new Vector2(90, 26), TextAnchor.MiddleRight);
+        counter.Label.Enabled = false;
         return field;
     }
 
