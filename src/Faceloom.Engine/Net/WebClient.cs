@@ -8,21 +8,19 @@ internal sealed record FetchOutcome(WebRequestResult Result, long StatusCode, st
     public static FetchOutcome Aborted { get; } = new(WebRequestResult.ConnectionError, 0, "Request aborted", []);
 }
 
-/// <summary>The HTTP client shared by every request of the process (connections are pooled; it holds no app state).</summary>
+/// <summary>The GET of a <see cref="WebRequest"/>, over its world's <see cref="WebTransport"/>.</summary>
 internal static class WebClient
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(100);
 
-    private static readonly HttpClient s_client = new(new SocketsHttpHandler
+    /// <summary>The network: shared by every world of the process (connections are pooled; it holds no app state).</summary>
+    public static readonly HttpMessageHandler SharedHandler = new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         AutomaticDecompression = DecompressionMethods.All,
-    })
-    {
-        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
 
-    public static async Task<FetchOutcome> FetchAsync(string url, int timeoutSeconds, CancellationToken abort)
+    public static async Task<FetchOutcome> FetchAsync(HttpClient client, WebTransport.Work work, string url, int timeoutSeconds, CancellationToken abort)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return new(WebRequestResult.ConnectionError, 0, $"Cannot request this address: {url}", []);
@@ -31,7 +29,9 @@ internal static class WebClient
         long status = 0;
         try
         {
-            using var response = await s_client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+            WebTransport.Attach(message, work);
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
             status = (long)response.StatusCode;
             byte[] body = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
             return status >= 400

@@ -50,7 +50,8 @@ public class WebRequest : IDisposable
         var world = World.Require;
         _operation = new WebRequestOperation(this);
         if (owner is not null) _ownerLink = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, owner.DestroyCancellationToken);
-        _ = RunAsync(world, _ownerLink?.Token ?? _abort.Token);
+        var transport = WebTransport.For(world);
+        _ = RunAsync(transport, transport.Begin(), _ownerLink?.Token ?? _abort.Token);
         return _operation;
     }
 
@@ -73,16 +74,16 @@ public class WebRequest : IDisposable
     /// </summary>
     private protected virtual Action? ProcessBody(byte[] body) => null;
 
-    private async Task RunAsync(World world, CancellationToken cancel)
+    private async Task RunAsync(WebTransport transport, WebTransport.Work work, CancellationToken cancel)
     {
-        var outcome = await WebClient.FetchAsync(Url, Timeout, cancel).ConfigureAwait(false);
+        var outcome = await WebClient.FetchAsync(transport.Client, work, Url, Timeout, cancel).ConfigureAwait(false);
         Action? publish = null;
         if (outcome.Result == WebRequestResult.Success)
         {
             try { publish = ProcessBody(outcome.Body); }
             catch (Exception e) { outcome = outcome with { Result = WebRequestResult.DataProcessingError, Error = e.Message }; }
         }
-        world.Tasks.Post(_ => Complete(outcome, publish, cancel), null);
+        work.PostAndEnd(() => Complete(outcome, publish, cancel));
     }
 
     /// <summary>On the main thread: publishes the outcome and releases the waiters. An abort wins over a late answer.</summary>
