@@ -11,8 +11,6 @@ internal sealed record FetchOutcome(WebRequestResult Result, long StatusCode, st
 /// <summary>The GET of a <see cref="WebRequest"/>, over its world's <see cref="WebTransport"/>.</summary>
 internal static class WebClient
 {
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(100);
-
     /// <summary>The network: shared by every world of the process (connections are pooled; it holds no app state).</summary>
     public static readonly HttpMessageHandler SharedHandler = new SocketsHttpHandler
     {
@@ -20,12 +18,12 @@ internal static class WebClient
         AutomaticDecompression = DecompressionMethods.All,
     };
 
-    public static async Task<FetchOutcome> FetchAsync(HttpClient client, WebTransport.Work work, string url, int timeoutSeconds, CancellationToken abort)
+    public static async Task<FetchOutcome> FetchAsync(HttpClient client, WebTransport.Work work, string url, TimeSpan timeout, TimeProvider clock, CancellationToken abort)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return new(WebRequestResult.ConnectionError, 0, $"Cannot request this address: {url}", []);
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
-        limit.CancelAfter(timeoutSeconds > 0 ? TimeSpan.FromSeconds(timeoutSeconds) : DefaultTimeout);
+        using var timer = new CancellationTokenSource(timeout, clock);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort, timer.Token);
         long status = 0;
         try
         {

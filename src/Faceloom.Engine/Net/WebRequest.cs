@@ -24,7 +24,7 @@ public class WebRequest : IDisposable
 
     public string Url { get; }
 
-    /// <summary>Seconds before the request gives up with a connection error; 0 leaves it to the HTTP layer (100 s).</summary>
+    /// <summary>Seconds before the request gives up with a connection error; 0 takes the world's <see cref="WebTransport.RequestTimeout"/>.</summary>
     public int Timeout { get; set; }
 
     public WebRequestResult Result { get; private set; } = WebRequestResult.InProgress;
@@ -76,7 +76,8 @@ public class WebRequest : IDisposable
 
     private async Task RunAsync(WebTransport transport, WebTransport.Work work, CancellationToken cancel)
     {
-        var outcome = await WebClient.FetchAsync(transport.Client, work, Url, Timeout, cancel).ConfigureAwait(false);
+        var timeout = Timeout > 0 ? TimeSpan.FromSeconds(Timeout) : transport.RequestTimeout;
+        var outcome = await WebClient.FetchAsync(transport.Client, work, Url, timeout, transport.Clock, cancel).ConfigureAwait(false);
         Action? publish = null;
         if (outcome.Result == WebRequestResult.Success)
         {

@@ -17,14 +17,16 @@ public class HttpLoadManager : Component
 
     internal const float TextRetryDelaySeconds = 1f;
 
-    /// <summary>Seconds one text request may take before it counts as failed.</summary>
-    internal const int TextTimeoutSeconds = 20;
+    /// <summary>How long any request of the app (a text, a picture, the server time) may take before it counts as failed.</summary>
+    internal static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(20);
 
     public static HttpLoadManager? Instance;
 
     protected override void Awake()
     {
-        if (PersistentManager.ClaimKept(this)) Instance = this;
+        if (!PersistentManager.ClaimKept(this)) return;
+        Instance = this;
+        WebTransport.For(World).RequestTimeout = RequestTimeout;
     }
 
     /// <summary>
@@ -38,7 +40,6 @@ public class HttpLoadManager : Component
         for (int attempt = 1; ; attempt++)
         {
             using var request = WebRequest.Get(urlStr);
-            request.Timeout = TextTimeoutSeconds;
             yield return request.SendWebRequest();
             if (request.Result == WebRequestResult.Success)
             {
