@@ -31,10 +31,7 @@ public sealed class WebTransport
     /// <summary>The transport of a world.</summary>
     public static WebTransport For(World world) => world.Feature(static w => new WebTransport(w));
 
-    /// <summary>How long a <see cref="WebRequest"/> without a time-out of its own may take, answer included.</summary>
-    public TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(100);
-
-    /// <summary>The clock request time-outs count on; a test moves one by hand.</summary>
+    /// <summary>The clock the time-outs of <see cref="WebRequest"/>s count on; a test moves one by hand.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
     /// <summary>Sends through this world's handlers. It has no time-out of its own; give each request a token.</summary>

@@ -79,7 +79,6 @@ public sealed class ServerClockTests(StubServerFixture stub) : IClassFixture<Stu
         int hits = server.Hits(StubServerFixture.ServerTimePath);
         app.Boot();
         Assert.True(app.StepUntil(() => server.Hits(StubServerFixture.ServerTimePath) > hits));
-        Assert.Equal(TimeSpan.FromSeconds(20), transport.RequestTimeout);
 
         clock.Advance(TimeSpan.FromSeconds(19.9));
         app.Host.Step(30);
