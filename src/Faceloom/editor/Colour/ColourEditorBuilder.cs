@@ -147,6 +147,7 @@ internal static class ColourEditorBuilder
     private static GameObject Picker(GameObject colourPick, ColorPicker picker)
     {
         var area = EditorUi.TopColumn(colourPick, "PickerAreaGO", AreaTop, AreaHeight);
+        area.AddComponent<BannerFit>()._topBelowCanvasTop = AreaTop;
         var ringImage = EditorUi.Decoration(area, "imageColorRing", SkinNames.ColourHueRing, new Vector2(-160, RingY), new Vector2(RingSide, RingSide));
         var ring = ringImage.GameObject.AddComponent<QZDragColorPick>();
         ring.Picker = picker;
@@ -192,6 +193,7 @@ internal static class ColourEditorBuilder
         PartsPanelBuilder.CategoryBar(panel, "Sub");
 
         var area = EditorUi.TopColumn(panel, "SubPartsAreaGO", PartsPanelBuilder.BarHeight, AreaHeight);
+        area.AddComponent<BannerFit>()._topBelowCanvasTop = AreaTop;
         var row = UiFactory.Picture(area, "imageColorRow", SkinNames.Panel, new Vector2(160, 152), new Vector2(300, 112)).GameObject;
         before = Disc(row, "imageBeforeColor", new Vector2(-98, 12), DiscSide, Color.White);
         before.RaycastTarget = false;
