@@ -49,6 +49,7 @@ public static class LocalServer
         if (memory is null) builder.WebHost.UseUrls(options.Urls);
         else builder.Services.AddSingleton<IServer>(memory);
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        EmbeddedLifetime.Apply(builder.Services);
         var app = builder.Build();
         BackendService? backend = null;
         try

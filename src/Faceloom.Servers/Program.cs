@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Faceloom.ContentKit;
 using Faceloom.Servers;
 using Faceloom.Servers.Content;
@@ -26,7 +27,17 @@ await using var server = await LocalServer.StartAsync(new LocalServerOptions
 Console.WriteLine($"Content server on {server.Origin} serving {content}");
 Console.WriteLine($"Content base: {server.Origin}{ContentRoutes.ReleaseBase}/   remote config: {server.Origin}{ContentRoutes.RemoteConfig}");
 if (backend is not null) Console.WriteLine($"Backend on {server.Origin}/Client/ keeping its databases in {Path.GetFullPath(backend)}");
-await server.WaitForShutdownAsync();
+
+// Ctrl-C or SIGTERM stops the server.
+var stop = new TaskCompletionSource();
+void Stop(PosixSignalContext context)
+{
+    context.Cancel = true;
+    stop.TrySetResult();
+}
+using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+await stop.Task;
 
 static string DefaultCache()
 {
