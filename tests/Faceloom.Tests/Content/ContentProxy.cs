@@ -18,6 +18,7 @@ public sealed class ContentProxy : IAsyncDisposable
     private LoopbackServer? _server;
     private readonly ConcurrentQueue<string> _requests = new();
     private readonly ConcurrentDictionary<string, (int Status, byte[] Body)> _answers = new();
+    private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = new();
 
     private ContentProxy(string upstream) => _upstream = new HttpClient { BaseAddress = new Uri(upstream) };
 
@@ -42,11 +43,24 @@ public sealed class ContentProxy : IAsyncDisposable
 
     public void AnswerNotFound(string path) => _answers[path] = (404, []);
 
+    /// <summary>Keeps the answers to <paramref name="path"/> waiting until <see cref="Release"/>, as a slow network would.</summary>
+    public void Hold(string path) => _held[path] = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Lets the answers held for <paramref name="path"/> go.</summary>
+    public void Release(string path)
+    {
+        if (_held.TryRemove(path, out var gate)) gate.SetResult();
+    }
+
+    /// <summary>True once a request for <paramref name="path"/> has come in.</summary>
+    public bool Asked(string path) => _requests.Contains(path);
+
     private async Task Handle(HttpContext context)
     {
         var path = context.Request.Path.Value ?? "";
         var relative = path.StartsWith(Base, StringComparison.Ordinal) ? path[Base.Length..].TrimStart('/') : path;
         _requests.Enqueue(relative);
+        if (_held.TryGetValue(relative, out var gate)) await gate.Task;
         if (_answers.TryGetValue(relative, out var answer))
         {
             context.Response.StatusCode = answer.Status;
@@ -61,6 +75,7 @@ public sealed class ContentProxy : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        foreach (string path in _held.Keys) Release(path);
         if (_server is not null) await _server.DisposeAsync();
         _upstream.Dispose();
     }
