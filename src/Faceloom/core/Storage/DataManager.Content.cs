@@ -7,20 +7,17 @@ namespace QZ_Faceloom.Scripts.Common;
 /// <summary>Icon files, cached pictures and local copies of content files.</summary>
 public partial class DataManager
 {
-    public void SaveIconJson(string id, string str)
-    {
-        if (IconFilePath(id, "icon_json.txt", nameof(SaveIconJson)) is { } path) WriteText(path, str);
-    }
+    /// <summary>Writes the icon's JSON text; false when it could not be written.</summary>
+    public bool SaveIconJson(string id, string str) =>
+        IconFilePath(id, "icon_json.txt", nameof(SaveIconJson)) is { } path && WriteText(path, str);
 
     /// <summary>The icon's JSON text; empty text when there is none.</summary>
     public string GetIconJson(string id) =>
         IconFilePath(id, "icon_json.txt", nameof(GetIconJson)) is { } path ? ReadText(path) : "";
 
-    /// <summary>Stores the icon's picture, as RGB when <paramref name="withAlpha"/> is false.</summary>
-    public void SaveIconTexture(string id, Texture2D texture, bool withAlpha = true)
-    {
-        if (IconFilePath(id, "icon_texture.png", nameof(SaveIconTexture)) is { } path) WritePicture(path, texture, withAlpha);
-    }
+    /// <summary>Stores the icon's picture, as RGB when <paramref name="withAlpha"/> is false; false when it could not be written.</summary>
+    public bool SaveIconTexture(string id, Texture2D texture, bool withAlpha = true) =>
+        IconFilePath(id, "icon_texture.png", nameof(SaveIconTexture)) is { } path && WritePicture(path, texture, withAlpha);
 
     public Texture2D? GetIconTexture(string id) =>
         IconFilePath(id, "icon_texture.png", nameof(GetIconTexture)) is { } path ? ReadPicture(path) : null;

@@ -108,7 +108,7 @@ public partial class DataManager : Component
         }
     }
 
-    private void WriteText(string path, string text) => Guarded(path, () => Store.SaveText(path, text));
+    private bool WriteText(string path, string text) => Guarded(path, () => Store.SaveText(path, text));
 
     /// <summary>The picture in the file; null when it is missing or can't be decoded.</summary>
     private Texture2D? ReadPicture(string path)
@@ -126,13 +126,13 @@ public partial class DataManager : Component
         }
     }
 
-    private void WritePicture(string path, Texture2D texture, bool withAlpha = true) =>
+    private bool WritePicture(string path, Texture2D texture, bool withAlpha = true) =>
         Guarded(path, () => Store.SaveImage(path, new DecodedImage(texture.Width, texture.Height, texture.Pixels), withAlpha: withAlpha));
 
-    /// <summary>Runs a write; a damaged file in the way is replaced, and a failed write is logged instead of thrown.</summary>
-    private void Guarded(string path, Action write)
+    /// <summary>Runs a write; a damaged file in the way is replaced, and a failed write is logged instead of thrown. True when it was written.</summary>
+    private bool Guarded(string path, Action write)
     {
-        if (!IsAllowed(path)) return;
+        if (!IsAllowed(path)) return false;
         try
         {
             try
@@ -146,10 +146,12 @@ public partial class DataManager : Component
                 write();
             }
             _reportedUnreadable.Remove(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Save file not written {path}: {e.Message}");
+            return false;
         }
     }
 

@@ -21,7 +21,7 @@ public class CanvasDialogGotoCatalog : TovarindleDialog
     private void GoToCatalog()
     {
         if (FindObjectOfType<IconMakeStatusManager>() is not { } controller) return;
-        controller.SaveJson();
-        StartCoroutine(controller.SaveIconImage(_ => IconStatusManager.Instance?.ChangeScene(IconStatusManager.SceneName.IconCatalogScene)));
+        StopAllCoroutines();
+        StartCoroutine(controller.SaveIcon(_ => IconStatusManager.Instance?.ChangeScene(IconStatusManager.SceneName.IconCatalogScene)));
     }
 }

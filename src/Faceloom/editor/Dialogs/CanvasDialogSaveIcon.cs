@@ -40,22 +40,34 @@ public class CanvasDialogSaveIcon : IconPreviewDialog
     /// <summary>Saves the description (once per opening), then captures, stores and shares the picture.</summary>
     public void SaveJsonAndImage(ShareType shareType)
     {
-        SaveJson();
         StopCoroutine(_saveRoutine);
         _saveRoutine = StartCoroutine(SaveImagePng(_ => CountSavedPicture(), shareType));
     }
 
-    public void SaveJson()
+    /// <summary>Writes the description unless this opening has; false (with the error dialog shown) when it could not be written.</summary>
+    public bool SaveJson()
     {
-        if (!_isSaveJson) _iconMakeStatusManager?.SaveJson();
-        _isSaveJson = true;
+        if (_isSaveJson) return true;
+        _isSaveJson = _iconMakeStatusManager?.SaveJson() == true;
+        return _isSaveJson;
     }
 
-    /// <summary>Captures and stores the picture, reads it back and hands it on by <paramref name="shareType"/>.</summary>
+    /// <summary>
+    /// Once the character's pictures are placed: the description, then the picture captured and stored, read back
+    /// and handed on by <paramref name="shareType"/>. Nothing is shared when a write fails.
+    /// </summary>
     public IEnumerator SaveImagePng(Action<Texture2D>? callback, ShareType shareType)
     {
         if (_iconMakeStatusManager is not { } controller || IconStatusManager.SelectIconInfoClass?.Id is not { } id) yield break;
-        yield return StartCoroutine(controller.SaveIconImage(callback));
+        yield return controller.WaitCharacterPlaced();
+        if (!SaveJson()) yield break;
+        bool stored = false;
+        yield return controller.SaveIconImage(texture =>
+        {
+            stored = true;
+            callback?.Invoke(texture);
+        });
+        if (!stored) yield break;
         string name = IconStatusManager.SelectIconInfoClass?.IconName + "_"
             + controller.DeviceClock.GetLocalNow().DateTime.ToString("u", CultureInfo.InvariantCulture);
         if (DataManager.Instance?.GetIconTexture(id) is not { } picture)
