@@ -241,3 +241,33 @@ public sealed class UpdatedPartsNoticeTests(SampleServerFixture server) : Editor
         Assert.Null(App.World.Find("CanvasDialogUpdateParts"));
     }
 }
+
+[Collection(AppTests.Name)]
+public sealed class WideEditorLayoutTests(SampleServerFixture server) : EditorTest(server)
+{
+    protected override void BeforeBoot()
+    {
+        App.World.Screen.Width = 1200;
+        App.World.Screen.Height = 800;
+        base.BeforeBoot();
+    }
+
+    [Fact]
+    public void On_a_wide_screen_both_category_bars_stand_in_the_centred_column_under_the_stage()
+    {
+        OpenEditor();
+        AppHarness.Data.SetShowDialogDropperTutorial(false);
+        var stage = App.World.Find("StageGO")!.Transform.WorldRect;
+        AssertUnder(stage, App.World.Find("CategoryBarGO")!.Transform.WorldRect);
+
+        Find<QZ_Faceloom.Scripts.GameScene.ColorEditManager>().ExeChangeEdit();
+        App.Host.StepSeconds(0.6);
+        AssertUnder(stage, App.World.Find("CategoryBarSubGO")!.Transform.WorldRect);
+    }
+
+    private static void AssertUnder(Rect stage, Rect bar)
+    {
+        Assert.Equal(stage.XMin, bar.XMin, 1);
+        Assert.Equal(stage.XMax, bar.XMax, 1);
+    }
+}
