@@ -193,13 +193,11 @@ public sealed class UpdatedPartsNoticeTests(SampleServerFixture server) : Editor
 {
     private string SnapshotFile => App.PathOf("cache/allTypePartsInfoList/json/" + JsonLoaderManager.SnapshotFileName);
 
-    /// <summary>Opens the editor again, as on the user's next visit.</summary>
-    private void Revisit()
-    {
-        AppHarness.Status.ChangeScene(IconStatusManager.SceneName.IconMakeScene);
-        App.Host.Step(2);
-        OpenEditor();
-    }
+    /// <summary>
+    /// Opens the editor again, as on the user's next visit: one scene change, whose set-up reads the snapshot the test
+    /// left (a second change could start after the first set-up had already written its own snapshot).
+    /// </summary>
+    private void Revisit() => OpenEditor();
 
     [Fact]
     public void A_second_visit_with_nothing_new_opens_no_notice_and_marks_nothing()
