@@ -30,7 +30,7 @@ public partial class IconMakeStatusManager
     internal TimeProvider DeviceClock { get; set; } = TimeProvider.System;
 
     /// <summary>The message of a save that could not be written; the editor stays, with the edits.</summary>
-    public const string SaveFailedMessage = "アイコンを保存できませんでした。\n空き容量を確かめて、もう一度お試し下さい。";
+    public const string SaveFailedMessage = "アイコンを保存できませんでした。\n空き容量を確かめて、\nもう一度お試し下さい。";
 
     /// <summary>
     /// Saves the icon being edited once every picture of the character is placed: its description, then its picture.
