@@ -267,4 +267,16 @@ public sealed class CharacterBuilderTests(SampleServerFixture server) : EditorTe
         Assert.Equal(red, Category("mouth").SelectPartsClass!.PartsClassList[0].CurrentColor);
         Assert.Equal(red, Layer("mouth", 1).Color);
     }
+
+    [Fact]
+    public void A_face_line_picture_that_fails_leaves_the_character_placed_with_the_error_shown()
+    {
+        OpenEditor();
+        ShowCategory("hairback");
+        Proxy.AnswerNotFound(LayerPicture("hairback", 2, 1));
+        Tap(Cell(2).GameObject);
+        Assert.True(App.StepUntil(() => ErrorDialogShown), "no error dialog for the failed picture");
+        Assert.True(App.StepUntil(() => Find<CharaPartsManager>().IsPlaced), "the character still waits for the failed picture");
+        Assert.True(Layer("hairback", 1).GameObject.ActiveSelf);
+    }
 }

@@ -47,8 +47,14 @@ public partial class CharaPartsManager
         var image = child.GetComponent<Image>()!;
         bool Current() => pass == _maskPass && image.IsAlive();
         child.SetActive(false);
-        while (Current() && image.Sprite is null) yield return null;
+        // A picture that is not on its way (it failed, or has no address) leaves nothing to cut.
+        while (Current() && image.Sprite is null && _placing.ContainsKey(image)) yield return null;
         if (!Current()) yield break;
+        if (image.Sprite is null)
+        {
+            child.SetActive(true);
+            yield break;
+        }
         int body = Model.GetPartsInfoClassByCategoryName("body")?.PartsList?.FirstOrDefault(p => p.IsSelect)?.PartsNum ?? 0;
 
         bool restored = false;
