@@ -24,6 +24,12 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
         File.WriteAllText(Path.Combine(Content, "skin/secret.txt"), "SECRET");
         File.WriteAllText(Path.Combine(Content, "faceloom/secret.txt"), "SECRET");
         File.WriteAllText(Path.Combine(_dir, "secret.txt"), "SECRET");
+        string json = Path.Combine(Content, "faceloom/v20220310/release/json");
+        File.CreateSymbolicLink(Path.Combine(json, "out.txt"), Path.Combine(_dir, "secret.txt"));
+        File.CreateSymbolicLink(Path.Combine(json, "up.txt"), "../../../skin/../../secret.txt");
+        Directory.CreateSymbolicLink(Path.Combine(json, "outdir"), _dir);
+        File.CreateSymbolicLink(Path.Combine(json, "in.txt"), "a.txt");
+        Directory.CreateSymbolicLink(Path.Combine(json, "indir"), Path.Combine(Content, "faceloom/v20220310/release"));
         _server = await ContentServer.StartAsync(Content, "http://127.0.0.1:0", new FixedClock(Now), CancellationToken.None);
     }
 
@@ -85,6 +91,26 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
         Assert.NotEqual(HttpStatusCode.OK, response.Status);
         Assert.DoesNotContain("SECRET", response.Body, StringComparison.Ordinal);
         Assert.DoesNotContain("root:", response.Body, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("json/out.txt")]
+    [InlineData("json/up.txt")]
+    [InlineData("json/outdir/secret.txt")]
+    [InlineData("json/outdir/content/skin/secret.txt")]
+    [InlineData("json/outdir/content/faceloom/secret.txt")]
+    public async Task SymbolicLinksThatLeaveTheContentTreeAreRefused(string file)
+    {
+        var response = await SendRaw("/faceloom/v20220310/release/" + file);
+        Assert.Equal(HttpStatusCode.NotFound, response.Status);
+        Assert.DoesNotContain("SECRET", response.Body, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task SymbolicLinksThatStayInsideTheContentRootAreServed()
+    {
+        Assert.Equal("inside", await _http.GetStringAsync($"{_server.Origin}/faceloom/v20220310/release/json/in.txt"));
+        Assert.Equal("inside", await _http.GetStringAsync($"{_server.Origin}/faceloom/v20220310/release/json/indir/json/a.txt"));
     }
 
     [Fact]

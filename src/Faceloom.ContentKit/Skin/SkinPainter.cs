@@ -1,4 +1,5 @@
 using Faceloom.ContentKit.Art;
+using Faceloom.ContentKit.Art.Minigame;
 using Faceloom.ContentKit.Files;
 using SkiaSharp;
 using static Faceloom.ContentKit.Art.Shapes;
@@ -127,12 +128,6 @@ public static class SkinPainter
             [SkinNames.TitleCloud] = () => Sticker(Union(Circle(64, 60, 30), Circle(96, 72, 24), Circle(32, 74, 22), Rect(20, 70, 110, 96, 13)), SKColors.White),
             [SkinNames.TitleSparkle] = () => Sticker(Star(64, 64, 52, 12, 4), new SKColor(200, 230, 255)),
         };
-        for (var kind = 1; kind <= 5; kind++)
-        {
-            var k = kind;
-            d[SkinNames.Piece(k)] = () => Zudedaz.Paint(k, 128);
-        }
-
         foreach (var (name, paint) in TitleSkin.Pictures())
         {
             d[name] = paint;
@@ -141,6 +136,7 @@ public static class SkinPainter
         GallerySkin.AddTo(d);
         EditorSkinPainter.AddTo(d);
         ShareSkinPainter.AddTo(d);
+        ZudedazSkin.AddTo(d);
         return d;
     }
 

@@ -3,7 +3,6 @@ using Faceloom.ContentKit;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.StaticFiles;
-using Microsoft.Extensions.FileProviders;
 
 namespace Faceloom.Servers.Content;
 
@@ -33,8 +32,10 @@ public static class ContentRoutes
         app.MapGet(ReleaseBase + "/" + ContentLayout.ServerTime, time);
         app.MapGet(DevBase + "/" + ContentLayout.ServerTime, time);
 
-        var remoteConfig = Path.Combine(root, ContentLayout.RemoteConfigFile);
-        app.MapGet(RemoteConfig, () => File.Exists(remoteConfig) ? Results.File(remoteConfig, "application/json; charset=utf-8") : Results.NotFound());
+        var rootFiles = Contained(app, root);
+        app.MapGet(RemoteConfig, () => rootFiles.GetFileInfo(ContentLayout.RemoteConfigFile) is { Exists: true, PhysicalPath: { } path }
+            ? Results.File(path, "application/json; charset=utf-8")
+            : Results.NotFound());
     }
 
     /// <summary>The server-time text, in the form the app's date parser reads.</summary>
@@ -61,6 +62,7 @@ public static class ContentRoutes
         return next();
     }
 
+    /// <summary>Serves a folder's files; a symbolic link that leads out of the folder is refused.</summary>
     private static void ServeTree(WebApplication app, string requestPath, string folder)
     {
         var types = new FileExtensionContentTypeProvider();
@@ -68,8 +70,16 @@ public static class ContentRoutes
         app.UseStaticFiles(new StaticFileOptions
         {
             RequestPath = requestPath,
-            FileProvider = new PhysicalFileProvider(folder),
+            FileProvider = Contained(app, folder),
             ContentTypeProvider = types,
         });
+    }
+
+    /// <summary>A folder's files without the links that lead out of it, released when the server stops.</summary>
+    private static ContainedFileProvider Contained(WebApplication app, string folder)
+    {
+        var files = new ContainedFileProvider(folder);
+        app.Lifetime.ApplicationStopped.Register(files.Dispose);
+        return files;
     }
 }

@@ -21,6 +21,32 @@ public static class ContentServer
 
     internal static async Task<RunningServer> StartAsync(string contentFolder, string urls, TimeProvider clock, CancellationToken ct)
     {
+        var app = Build(contentFolder, clock, builder => builder.WebHost.UseUrls(urls));
+        await app.StartAsync(ct).ConfigureAwait(false);
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new RunningServer(app, address.TrimEnd('/'));
+    }
+
+    /// <summary>
+    /// The same server without a socket: it answers requests sent through <see cref="RunningServer.Handler"/> (to any
+    /// host) in memory. <see cref="RunningServer.Origin"/> is <paramref name="origin"/>, for building addresses.
+    /// </summary>
+    public static Task<RunningServer> StartInMemoryAsync(string contentFolder, string origin = MemoryOrigin, CancellationToken ct = default) =>
+        StartInMemoryAsync(contentFolder, origin, TimeProvider.System, ct);
+
+    internal static async Task<RunningServer> StartInMemoryAsync(string contentFolder, string origin, TimeProvider clock, CancellationToken ct)
+    {
+        var memory = new MemoryServer();
+        var app = Build(contentFolder, clock, builder => builder.Services.AddSingleton<IServer>(memory));
+        await app.StartAsync(ct).ConfigureAwait(false);
+        return new RunningServer(app, origin.TrimEnd('/'), memory.Handler);
+    }
+
+    /// <summary>The origin an in-memory content server is given unless the caller names one.</summary>
+    public const string MemoryOrigin = "http://content.memory";
+
+    private static WebApplication Build(string contentFolder, TimeProvider clock, Action<WebApplicationBuilder> configure)
+    {
         var root = Path.GetFullPath(contentFolder);
         if (!Directory.Exists(Path.Combine(root, ContentLayout.ReleaseFolder)))
         {
@@ -28,13 +54,11 @@ public static class ContentServer
         }
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = root });
-        builder.WebHost.UseUrls(urls);
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        configure(builder);
         var app = builder.Build();
         ContentRoutes.Map(app, root, clock);
-        await app.StartAsync(ct).ConfigureAwait(false);
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new RunningServer(app, address.TrimEnd('/'));
+        return app;
     }
 
     /// <summary>
@@ -49,9 +73,12 @@ public static class ContentServer
 }
 
 /// <summary>A started server: its origin ("http://127.0.0.1:41234", no trailing slash) and how to stop it.</summary>
-public sealed class RunningServer(WebApplication app, string origin) : IAsyncDisposable
+public sealed class RunningServer(WebApplication app, string origin, HttpMessageHandler? handler = null) : IAsyncDisposable
 {
     public string Origin { get; } = origin;
+
+    /// <summary>For an in-memory server, what answers its requests (give it to a world's web transport); else null.</summary>
+    public HttpMessageHandler? Handler { get; } = handler;
 
     public Task StopAsync(CancellationToken ct = default) => app.StopAsync(ct);
 

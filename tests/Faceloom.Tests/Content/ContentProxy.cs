@@ -7,7 +7,7 @@ namespace Faceloom.Tests.Content;
 
 /// <summary>
 /// A content server for one test: forwards to the sample content server, records every content file asked for, and
-/// answers chosen files with other texts or "not found".
+/// answers chosen files with other texts, "not found" or a <see cref="Hostile"/> answer.
 /// </summary>
 public sealed class ContentProxy : IAsyncDisposable
 {
@@ -19,6 +19,7 @@ public sealed class ContentProxy : IAsyncDisposable
     private readonly ConcurrentQueue<string> _requests = new();
     private readonly ConcurrentDictionary<string, (int Status, byte[] Body)> _answers = new();
     private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = new();
+    private readonly ConcurrentDictionary<string, Hostile> _hostile = new();
 
     private ContentProxy(string upstream) => _upstream = new HttpClient { BaseAddress = new Uri(upstream) };
 
@@ -55,12 +56,20 @@ public sealed class ContentProxy : IAsyncDisposable
     /// <summary>True once a request for <paramref name="path"/> has come in.</summary>
     public bool Asked(string path) => _requests.Contains(path);
 
+    /// <summary>Answers the content file at <paramref name="path"/> (relative to <see cref="Base"/>) badly, every time it is asked for.</summary>
+    public void AnswerHostile(string path, Hostile how) => _hostile[path] = how;
+
     private async Task Handle(HttpContext context)
     {
         var path = context.Request.Path.Value ?? "";
         var relative = path.StartsWith(Base, StringComparison.Ordinal) ? path[Base.Length..].TrimStart('/') : path;
         _requests.Enqueue(relative);
         if (_held.TryGetValue(relative, out var gate)) await gate.Task;
+        if (_hostile.TryGetValue(relative, out var how))
+        {
+            await HostileAnswer.WriteAsync(context, how);
+            return;
+        }
         if (_answers.TryGetValue(relative, out var answer))
         {
             context.Response.StatusCode = answer.Status;

@@ -51,6 +51,20 @@ public class AppLaunchTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_mini_game_opens_from_the_title_in_the_window_and_its_screenshot_is_not_blank()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("No DISPLAY: the window check needs an X display (test.sh starts Xvfb).");
+            return;
+        }
+        var (code, errors, dir) = RunApp("wait-scene TitleScene 20\nwait-object btnZudedaz 20\nseconds 1.5\ntap btnZudedaz\n"
+            + "wait-scene IconZudedazScene 20\nseconds 3\nshot {dir}/zudedaz.png\nquit 0\n");
+        Assert.True(code == 0, errors);
+        Assert.True(DistinctColours(Path.Combine(dir, "zudedaz.png")) > 20, "the window screenshot is blank");
+    }
+
+    [Fact]
     public void The_icon_picture_saved_in_the_window_is_the_one_saved_headless()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))

@@ -17,7 +17,9 @@ public sealed class AppHarness : IDisposable
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
     private readonly CultureInfo _uiCulture = CultureInfo.CurrentUICulture;
 
-    public AppHarness(string origin = "http://127.0.0.1:9", bool debugSetting = false, string? skinFolder = null)
+    /// <param name="settings">Further settings of the app, by key ("Zudedaz:Seed").</param>
+    public AppHarness(string origin = "http://127.0.0.1:9", bool debugSetting = false, string? skinFolder = null,
+        IReadOnlyDictionary<string, string?>? settings = null)
     {
         AppStatics.Reset();
         CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = DeviceCulture;
@@ -26,6 +28,7 @@ public sealed class AppHarness : IDisposable
         World = Host.World;
         var values = new Dictionary<string, string?> { ["DataDir"] = DataFolder, ["Save:Password"] = "test-password-1" };
         if (debugSetting) values["Debug"] = "true";
+        foreach (var (key, value) in settings ?? new Dictionary<string, string?>()) values[key] = value;
         new AppSettings(new ConfigurationBuilder().AddInMemoryCollection(values).Build()).ApplyTo(World);
         IconStatusManager.JsonServerURLFB = origin;
         if (skinFolder is not null) AppSkin.Install(World, skinFolder);

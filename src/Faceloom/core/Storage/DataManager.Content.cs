@@ -7,7 +7,7 @@ namespace QZ_Faceloom.Scripts.Common;
 /// <summary>Icon files, cached pictures and local copies of content files.</summary>
 public partial class DataManager
 {
-    /// <summary>Writes the icon's JSON text; false when it could not be written.</summary>
+    /// <summary>Writes the icon's JSON text; false (logged) when it was not written.</summary>
     public bool SaveIconJson(string id, string str) =>
         IconFilePath(id, "icon_json.txt", nameof(SaveIconJson)) is { } path && WriteText(path, str);
 
@@ -15,7 +15,7 @@ public partial class DataManager
     public string GetIconJson(string id) =>
         IconFilePath(id, "icon_json.txt", nameof(GetIconJson)) is { } path ? ReadText(path) : "";
 
-    /// <summary>Stores the icon's picture, as RGB when <paramref name="withAlpha"/> is false; false when it could not be written.</summary>
+    /// <summary>Stores the icon's picture, as RGB when <paramref name="withAlpha"/> is false; false (logged) when it was not stored.</summary>
     public bool SaveIconTexture(string id, Texture2D texture, bool withAlpha = true) =>
         IconFilePath(id, "icon_texture.png", nameof(SaveIconTexture)) is { } path && WritePicture(path, texture, withAlpha);
 

@@ -174,7 +174,6 @@ public partial class CharaPartsManager : Component
         if (pClass.CategoryName is not { } cat || Controller.FindRoot(cat) is not { } root) return;
         var category = Model.GetPartsInfoClassByCategoryName(cat);
         var subs = pClass.PartsClassList;
-        _totalLoadCnt += subs.Count;
         ClearLayer(root);
         root.SetActive(true);
         var scale = category is null || EditorRules.IsZero(category.PartScaleV2) ? Vector2.One : category.PartScaleV2;
@@ -230,17 +229,20 @@ public partial class CharaPartsManager : Component
             Log.Warning($"No picture address for {part.CategoryName} {part.PartsNum}_{sub.PartsNum}");
             return;
         }
+        _totalLoadCnt++;
         var load = StartCoroutine(Placing(image, picture.Load(Http, texture =>
         {
             if (!image.IsAlive()) return;
             ShowPicture(image, texture);
             if (applyLinks) _colorEditManager?.OptionLinkPartSetColor();
-            _loadEndCnt++;
         })));
         if (!load.IsDone) _placing[image] = load;
     }
 
-    /// <summary>Runs a picture's load and counts it as placed however it ends: arrived, failed or stopped.</summary>
+    /// <summary>
+    /// Runs a picture's load; it counts as loaded and placed however it ends: arrived, failed (the download manager
+    /// reports it) or given up with its layer.
+    /// </summary>
     private IEnumerator Placing(Image image, IEnumerator load)
     {
         try
@@ -249,6 +251,7 @@ public partial class CharaPartsManager : Component
         }
         finally
         {
+            _loadEndCnt++;
             _placing.Remove(image);
         }
     }

@@ -4,8 +4,8 @@ using QZ_Faceloom.Scripts.Common;
 namespace QZ_Faceloom.Scripts.Dialog;
 
 /// <summary>
-/// The leave dialog of the editor: "yes" saves the icon and returns to the icon list once its picture is stored (a
-/// save that fails keeps the user in the editor), "no" returns without saving (a name typed here is then not written).
+/// The leave dialog of the editor: "yes" saves the icon and returns to the icon list once it is stored (a save that
+/// fails keeps the user in the editor), "no" returns without saving (a name typed here is then not written).
 /// </summary>
 public class CanvasDialogBackScene : IconPreviewDialog
 {
@@ -23,8 +23,8 @@ public class CanvasDialogBackScene : IconPreviewDialog
     }
 
     /// <summary>
-    /// Saves the description and the picture once the character's pictures are placed, then changes to the icon list;
-    /// a save that fails shows the error dialog and stays in the editor.
+    /// Saves the picture, then the description, once the character's pictures are placed, then changes to the icon
+    /// list; a save that fails shows the error dialog and stays in the editor.
     /// </summary>
     public void BackScene()
     {

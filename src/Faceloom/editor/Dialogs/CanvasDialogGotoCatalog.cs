@@ -5,7 +5,7 @@ using QZ_Library.Common;
 
 namespace Faceloom.Editor;
 
-/// <summary>The go-to-catalog dialog of the parts grid: "yes" saves the icon and goes to the catalog once its picture is stored.</summary>
+/// <summary>The go-to-catalog dialog of the parts grid: "yes" saves the icon and goes to the catalog once it is stored.</summary>
 public class CanvasDialogGotoCatalog : TovarindleDialog
 {
     internal Button? _btnClose;

@@ -8,8 +8,8 @@ using ShareType = QZ_Faceloom.Scripts.Common.IconStatusManager.ShareType;
 namespace QZ_Faceloom.Scripts.Dialog;
 
 /// <summary>
-/// The save dialog, a scene object shown by the OK button: the first share of an opening saves the description, and
-/// every share captures and stores the picture again before it goes to Twitter, Instagram or the photo gallery.
+/// The save dialog, a scene object shown by the OK button: every share captures and stores the picture again before
+/// it goes to Twitter, Instagram or the photo gallery, and the first share of an opening saves the description too.
 /// Every fifth picture saved here may bring up the store's review prompt.
 /// </summary>
 public class CanvasDialogSaveIcon : IconPreviewDialog
@@ -37,7 +37,10 @@ public class CanvasDialogSaveIcon : IconPreviewDialog
         Bind(_btnClose, () => GameObject.SetActive(false));
     }
 
-    /// <summary>Saves the description (once per opening), then captures, stores and shares the picture.</summary>
+    /// <summary>
+    /// Captures and stores the picture, then saves the description (once per opening) and shares the picture. The
+    /// picture comes first, so that a crash between the two writes never leaves a listed icon without its picture.
+    /// </summary>
     public void SaveJsonAndImage(ShareType shareType)
     {
         StopCoroutine(_saveRoutine);
@@ -53,21 +56,21 @@ public class CanvasDialogSaveIcon : IconPreviewDialog
     }
 
     /// <summary>
-    /// Once the character's pictures are placed: the description, then the picture captured and stored, read back
-    /// and handed on by <paramref name="shareType"/>. Nothing is shared when a write fails.
+    /// Once the character's pictures are placed: the picture captured and stored, the description, and then, with
+    /// <paramref name="callback"/> run, the picture read back and handed on by <paramref name="shareType"/>. Nothing
+    /// is shared when a write fails.
     /// </summary>
     public IEnumerator SaveImagePng(Action<Texture2D>? callback, ShareType shareType)
     {
         if (_iconMakeStatusManager is not { } controller || IconStatusManager.SelectIconInfoClass?.Id is not { } id) yield break;
         yield return controller.WaitCharacterPlaced();
-        if (!SaveJson()) yield break;
-        bool stored = false;
+        bool saved = false;
         yield return controller.SaveIconImage(texture =>
         {
-            stored = true;
-            callback?.Invoke(texture);
+            saved = SaveJson();
+            if (saved) callback?.Invoke(texture);
         });
-        if (!stored) yield break;
+        if (!saved) yield break;
         string name = IconStatusManager.SelectIconInfoClass?.IconName + "_"
             + controller.DeviceClock.GetLocalNow().DateTime.ToString("u", CultureInfo.InvariantCulture);
         if (DataManager.Instance?.GetIconTexture(id) is not { } picture)

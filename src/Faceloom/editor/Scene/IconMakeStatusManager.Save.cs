@@ -33,15 +33,18 @@ public partial class IconMakeStatusManager
     public const string SaveFailedMessage = "アイコンを保存できませんでした。\n空き容量を確かめて、\nもう一度お試し下さい。";
 
     /// <summary>
-    /// Saves the icon being edited once every picture of the character is placed: its description, then its picture.
-    /// <paramref name="saved"/> gets the picture when both were written; a write that fails shows the error dialog
-    /// and ends the save, so the caller stays in the editor.
+    /// Saves the icon being edited once every picture of the character is placed: its picture, then its description,
+    /// so that a crash between the two writes never leaves a listed icon without its picture. <paramref name="saved"/>
+    /// gets the picture when both were written; a write that fails shows the error dialog and ends the save, so the
+    /// caller stays in the editor.
     /// </summary>
     public IEnumerator SaveIcon(Action<Texture2D>? saved)
     {
         yield return WaitCharacterPlaced();
-        if (!SaveJson()) yield break;
-        yield return SaveIconImage(saved);
+        yield return SaveIconImage(texture =>
+        {
+            if (SaveJson()) saved?.Invoke(texture);
+        });
     }
 
     /// <summary>

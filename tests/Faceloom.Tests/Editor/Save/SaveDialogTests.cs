@@ -39,8 +39,10 @@ public sealed class SaveDialogTests(SampleServerFixture server) : SaveTest(serve
     {
         OpenEditorToSave();
         OpenSaveDialog();
-        TapShare("btnTwitter");
-        Assert.True(File.Exists(JsonFile) && File.Exists(PngFile));
+        File.Delete(JsonFile);
+        File.Delete(PngFile);
+        TapNamed(Dialog + "btnTwitter", frames: 0);
+        StepUntilStoredPictureFirst(() => Shown("CanvasShareSheet"));
         AnswerShareSheet(send: false);
         File.Delete(JsonFile);
         File.Delete(PngFile);

@@ -1,0 +1,119 @@
+using System.Net;
+using Faceloom.Engine.Net;
+using Faceloom.Engine.Tests.Scene;
+using WebRequest = Faceloom.Engine.Net.WebRequest;
+
+namespace Faceloom.Engine.Tests.Net;
+
+/// <summary>A world's requests go to the handler serving their origin, and a stepping test can wait for them to settle.</summary>
+public sealed class WebTransportTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private readonly World _world = new();
+
+    /// <summary>Answers every request with its own path, after an optional gate; counts what it saw.</summary>
+    private sealed class EchoHandler(string name) : HttpMessageHandler
+    {
+        private IDisposable? _hold;
+
+        public TaskCompletionSource? Gate { get; set; }
+
+        public bool HoldWhileGated { get; set; } = true;
+
+        /// <summary>Lets the gated request go on; it counts as on its way again before this returns.</summary>
+        public void Release()
+        {
+            _hold?.Dispose();
+            Gate!.SetResult();
+        }
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (Gate is { } gate)
+            {
+                if (HoldWhileGated) _hold = WebTransport.Hold(request);
+                await gate.Task.WaitAsync(cancellationToken);
+            }
+            return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(name + request.RequestUri!.AbsolutePath) };
+        }
+    }
+
+    private static WebRequest Send(string url)
+    {
+        var request = WebRequest.Get(url);
+        request.SendWebRequest();
+        return request;
+    }
+
+    [Fact]
+    public void A_served_origin_answers_from_its_handler_and_the_rest_from_the_fallback()
+    {
+        var transport = WebTransport.For(_world);
+        transport.Serve("http://content.memory", new EchoHandler("content"));
+        transport.UseFallback(new EchoHandler("fallback"));
+
+        using var served = Send("http://CONTENT.memory/a.txt");
+        using var other = Send("http://content.memory:8080/b.txt");
+        Assert.True(transport.WaitUntilSettled(Patience));
+        Assert.False(served.IsDone); // published by the next frame, not before
+        _world.Step();
+
+        Assert.Equal(("content/a.txt", "fallback/b.txt"), (served.Text, other.Text));
+        Assert.Equal(0, transport.Busy);
+    }
+
+    [Fact]
+    public void A_held_request_does_not_keep_the_world_busy_and_counts_again_once_released()
+    {
+        var transport = WebTransport.For(_world);
+        var handler = new EchoHandler("content") { Gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously) };
+        transport.UseFallback(handler);
+
+        using var request = Send("http://content.memory/late.txt");
+        Assert.True(transport.WaitUntilSettled(Patience));
+        _world.Step(3);
+        Assert.False(request.IsDone);
+
+        handler.Release();
+        Assert.True(transport.WaitUntilSettled(Patience));
+        _world.Step();
+        Assert.Equal(WebRequestResult.Success, request.Result);
+    }
+
+    [Fact]
+    public void A_request_that_is_not_held_keeps_the_world_busy_until_its_answer_is_posted()
+    {
+        var transport = WebTransport.For(_world);
+        var handler = new EchoHandler("content") { Gate = new TaskCompletionSource(), HoldWhileGated = false };
+        transport.UseFallback(handler);
+
+        using var request = Send("http://content.memory/slow.txt");
+        Assert.False(transport.WaitUntilSettled(TimeSpan.FromMilliseconds(20)));
+        Assert.Equal(1, transport.Busy);
+        handler.Release();
+        Assert.True(transport.WaitUntilSettled(Patience));
+    }
+
+    [Fact]
+    public async Task SendAsync_completes_on_the_main_thread_inside_a_frame()
+    {
+        var transport = WebTransport.For(_world);
+        transport.UseFallback(new EchoHandler("backend"));
+        int mainThread = Environment.CurrentManagedThreadId;
+        string? seen = null;
+        async Task Call()
+        {
+            using var response = await transport.SendAsync(new HttpRequestMessage(HttpMethod.Post, "http://backend.memory/Client/Login"));
+            seen = $"{await response.Content.ReadAsStringAsync()} {Environment.CurrentManagedThreadId == mainThread}";
+        }
+        Task call = null!;
+        _world.Run(() => call = Call());
+
+        Assert.True(transport.WaitUntilSettled(Patience));
+        Assert.Null(seen);
+        _world.Step(2);
+        Assert.Equal("backend/Client/Login True", seen);
+        await call;
+    }
+}
