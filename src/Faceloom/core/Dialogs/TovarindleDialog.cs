@@ -43,7 +43,7 @@ public class TovarindleDialog : Component
     }
 
     /// <summary>True while the entry animation plays.</summary>
-    public bool IsEntering => _entryTween is { IsActive: true };
+    private bool IsEntering => _entryTween is { IsActive: true };
 
     private IEnumerator Init()
     {
