@@ -136,6 +136,7 @@ public static class SkinPainter
         GallerySkin.AddTo(d);
         EditorSkinPainter.AddTo(d);
         ShareSkinPainter.AddTo(d);
+        AdSkinPainter.AddTo(d);
         ZudedazSkin.AddTo(d);
         return d;
     }

@@ -37,6 +37,7 @@ public static class SceneCatalog
         if (debug) _ = new GameObject(IconStatusManager.DebugRootName) { Tag = IconStatusManager.DebugTag };
         new GameObject("DontDestroyManager").AddComponent<DontDestroyManager>();
         TitleScreen.Build(controller, camera);
+        if (debug) TitleScreen.BuildDebugTools();
     }
 
     private static void BuildReloadScene()

@@ -51,6 +51,20 @@ public class AppLaunchTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void In_the_window_the_banner_and_a_rewarded_video_draw_over_the_title()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("No DISPLAY: the window check needs an X display (test.sh starts Xvfb).");
+            return;
+        }
+        var (code, errors, dir) = RunApp("wait-scene TitleScene 30\nwait-object HouseAdBanner/banner 30\nwait-object btnDebugShowAdMovie/imageReady 30\ntap btnDebugShowAdMovie\n"
+            + "wait-object CanvasHouseAdVideo/btnAdSkip 10\nframes 10\nshot {dir}/video.png\ntap btnAdSkip\nframes 5\nquit 0\n", "--debug");
+        Assert.True(code == 0, errors);
+        Assert.True(DistinctColours(Path.Combine(dir, "video.png")) > 20, "the window screenshot is blank");
+    }
+
+    [Fact]
     public void The_mini_game_opens_from_the_title_in_the_window_and_its_screenshot_is_not_blank()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))

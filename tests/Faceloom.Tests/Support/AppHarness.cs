@@ -8,7 +8,8 @@ namespace Faceloom.Tests.Support;
 
 /// <summary>
 /// One app world in a headless host over a fresh data folder, in the device culture the content was made for.
-/// Every static of the app is reset before and after.
+/// Every static of the app is reset before and after. Unless asked for ads, the app runs as on a machine whose ad
+/// network does not start: start-up soon goes on without ads, with no banner and nothing over the screens.
 /// </summary>
 public sealed class AppHarness : IDisposable
 {
@@ -19,7 +20,7 @@ public sealed class AppHarness : IDisposable
 
     /// <param name="settings">Further settings of the app, by key ("Zudedaz:Seed").</param>
     public AppHarness(string origin = "http://127.0.0.1:9", bool debugSetting = false, string? skinFolder = null,
-        IReadOnlyDictionary<string, string?>? settings = null)
+        IReadOnlyDictionary<string, string?>? settings = null, bool withAds = false)
     {
         AppStatics.Reset();
         CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = DeviceCulture;
@@ -28,6 +29,7 @@ public sealed class AppHarness : IDisposable
         World = Host.World;
         var values = new Dictionary<string, string?> { ["DataDir"] = DataFolder, ["Save:Password"] = "test-password-1" };
         if (debugSetting) values["Debug"] = "true";
+        if (!withAds) values["Ads:VideoStart"] = "failure";
         foreach (var (key, value) in settings ?? new Dictionary<string, string?>()) values[key] = value;
         new AppSettings(new ConfigurationBuilder().AddInMemoryCollection(values).Build()).ApplyTo(World);
         IconStatusManager.JsonServerURLFB = origin;
