@@ -30,7 +30,7 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
         Directory.CreateSymbolicLink(Path.Combine(json, "outdir"), _dir);
         File.CreateSymbolicLink(Path.Combine(json, "in.txt"), "a.txt");
         Directory.CreateSymbolicLink(Path.Combine(json, "indir"), Path.Combine(Content, "faceloom/v20220310/release"));
-        _server = await ContentServer.StartAsync(Content, "http://127.0.0.1:0", new FixedClock(Now), CancellationToken.None);
+        _server = await ContentServer.StartAsync(Content, "http://127.0.0.1:0", null, new FixedClock(Now), CancellationToken.None);
     }
 
     public async Task DisposeAsync()
@@ -118,6 +118,20 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
     {
         var response = await SendRaw($"http://127.0.0.1:{new Uri(_server.Origin).Port}/faceloom/v20220310/release/../../secret.txt");
         Assert.DoesNotContain("SECRET", response.Body, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task ANamedRemoteConfigFileIsServedInsteadOfTheContentsAndReadAtEveryRequest()
+    {
+        var file = Path.Combine(_dir, "maintenance.json");
+        await using var server = await ContentServer.StartAsync(Content, "http://127.0.0.1:0", file);
+        var address = $"{server.Origin}/remote-config.json";
+        Assert.Equal(HttpStatusCode.NotFound, (await _http.GetAsync(address)).StatusCode);
+
+        File.WriteAllText(file, "{\"is_show_maintenance\": true}");
+        Assert.Equal("{\"is_show_maintenance\": true}", await _http.GetStringAsync(address));
+        File.WriteAllText(file, "{\"is_show_maintenance\": false}");
+        Assert.Equal("{\"is_show_maintenance\": false}", await _http.GetStringAsync(address));
     }
 
     [Fact]

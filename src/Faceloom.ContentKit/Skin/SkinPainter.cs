@@ -137,6 +137,7 @@ public static class SkinPainter
         EditorSkinPainter.AddTo(d);
         ShareSkinPainter.AddTo(d);
         AdSkinPainter.AddTo(d);
+        NoticeSkinPainter.AddTo(d);
         ZudedazSkin.AddTo(d);
         return d;
     }
@@ -146,7 +147,8 @@ public static class SkinPainter
 
     private static SKBitmap Icon(Action<SKCanvas> draw) => Picture.New(IconSize, IconSize, draw);
 
-    private static SKBitmap Sticker(SKPath shape, SKColor colour) => Picture.New(128, 128, c =>
+    /// <summary>A shape with round shading in a colour, an ink rim and a soft shadow, on a square of <paramref name="size"/>.</summary>
+    internal static SKBitmap Sticker(SKPath shape, SKColor colour, int size = 128) => Picture.New(size, size, c =>
     {
         Brush.Solid(c, Moved(shape, 0, 4), new SKColor(120, 96, 130, 50), 4);
         Brush.Shaded(c, shape, Shade.Round);

@@ -2,8 +2,12 @@ using Faceloom.Engine;
 
 namespace Faceloom.Sdk.Native;
 
-/// <summary>The phone services of one world: share sheet, tweet composer, photo gallery and address opener. Tests swap them.</summary>
-public sealed class PhoneServices(IShareSheet shareSheet, ITwitterComposer twitter, IPhotoGallery gallery, IUrlLauncher urls)
+/// <summary>
+/// The phone services of one world: share sheet, tweet composer, photo gallery, address opener, the review prompt and
+/// the store's review flow. Tests swap them.
+/// </summary>
+public sealed class PhoneServices(IShareSheet shareSheet, ITwitterComposer twitter, IPhotoGallery gallery, IUrlLauncher urls, IReviewPrompt review,
+    IStoreReview storeReview)
 {
     public IShareSheet ShareSheet { get; set; } = shareSheet;
 
@@ -13,13 +17,23 @@ public sealed class PhoneServices(IShareSheet shareSheet, ITwitterComposer twitt
 
     public IUrlLauncher Urls { get; set; } = urls;
 
+    public IReviewPrompt Review { get; set; } = review;
+
+    public IStoreReview StoreReview { get; set; } = storeReview;
+
     /// <summary>
     /// The world's services, made on first use as the desktop provides them: the share sheet asks through
-    /// <paramref name="confirm"/> and writes to "outbox" under the data folder, the gallery is the Pictures folder.
+    /// <paramref name="confirm"/> and writes to "outbox" under the data folder, the gallery is the Pictures folder, and
+    /// reviews are written on <paramref name="storePage"/>, the in-app review flow asking through <paramref name="confirmReview"/>.
     /// </summary>
-    public static PhoneServices For(World world, ShareConfirmation confirm) => world.Feature(w => new PhoneServices(
-        new OutboxShareSheet(Path.Combine(w.App.PersistentDataPath, "outbox"), ClipboardService.For(w), confirm, w.Logger),
-        new ShareSheetTwitterComposer(),
-        new PicturesFolderGallery(PicturesFolder.Find()),
-        new EngineUrlLauncher(UrlOpener.For(w))));
+    public static PhoneServices For(World world, ShareConfirmation confirm, Func<string> storePage, ReviewConfirmation confirmReview) => world.Feature(w =>
+    {
+        var urls = new EngineUrlLauncher(UrlOpener.For(w));
+        var review = new StorePageReview(storePage, urls, confirmReview);
+        return new PhoneServices(
+            new OutboxShareSheet(Path.Combine(w.App.PersistentDataPath, "outbox"), ClipboardService.For(w), confirm, w.Logger),
+            new ShareSheetTwitterComposer(),
+            new PicturesFolderGallery(PicturesFolder.Find()),
+            urls, review, review);
+    });
 }

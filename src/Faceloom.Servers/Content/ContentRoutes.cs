@@ -20,7 +20,8 @@ public static class ContentRoutes
     /// <summary>The server time: universal time plus 9 hours.</summary>
     public static readonly TimeSpan ServerZone = TimeSpan.FromHours(9);
 
-    public static void Map(WebApplication app, string root, TimeProvider clock)
+    /// <param name="remoteConfigFile">The remote-configuration file to serve; null for the one in the content folder.</param>
+    public static void Map(WebApplication app, string root, string? remoteConfigFile, TimeProvider clock)
     {
         app.Use(CollapseSlashes);
         var release = Path.Combine(root, ContentLayout.ReleaseFolder);
@@ -33,9 +34,16 @@ public static class ContentRoutes
         app.MapGet(DevBase + "/" + ContentLayout.ServerTime, time);
 
         var rootFiles = Contained(app, root);
-        app.MapGet(RemoteConfig, () => rootFiles.GetFileInfo(ContentLayout.RemoteConfigFile) is { Exists: true, PhysicalPath: { } path }
+        app.MapGet(RemoteConfig, () => RemoteConfigPath(remoteConfigFile, rootFiles) is { } path
             ? Results.File(path, "application/json; charset=utf-8")
             : Results.NotFound());
+    }
+
+    /// <summary>The file named by the operator when one is, else the content folder's; null while it does not exist.</summary>
+    private static string? RemoteConfigPath(string? named, ContainedFileProvider rootFiles)
+    {
+        if (named is not null) return File.Exists(named) ? named : null;
+        return rootFiles.GetFileInfo(ContentLayout.RemoteConfigFile) is { Exists: true, PhysicalPath: { } path } ? path : null;
     }
 
     /// <summary>The server-time text, in the form the app's date parser reads.</summary>

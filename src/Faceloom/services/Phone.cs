@@ -1,10 +1,14 @@
 using Faceloom.Engine;
 using Faceloom.Sdk.Native;
+using QZ_Faceloom.Scripts.Common;
 
 namespace Faceloom.Services;
 
-/// <summary>The phone services of the running world; the share sheet asks the user on <see cref="CanvasShareSheet"/>.</summary>
+/// <summary>
+/// The phone services of the running world: the share sheet asks the user on <see cref="CanvasShareSheet"/>, reviews go
+/// to the store page, the in-app review flow asking on <see cref="CanvasStoreReview"/>.
+/// </summary>
 internal static class Phone
 {
-    public static PhoneServices Services => PhoneServices.For(World.Require, CanvasShareSheet.Ask);
+    public static PhoneServices Services => PhoneServices.For(World.Require, CanvasShareSheet.Ask, () => IconStatusManager.AppPageAndroid, CanvasStoreReview.Ask);
 }

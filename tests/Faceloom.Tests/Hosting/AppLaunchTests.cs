@@ -98,6 +98,19 @@ public class AppLaunchTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_remote_config_file_that_turns_maintenance_on_stops_the_launch_under_the_notice()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("faceloom-remote-").FullName, "maintenance.json");
+        File.WriteAllText(file, "{\"is_show_maintenance\": true}");
+        var (code, errors, dir) = RunApp("wait-object CanvasDialogMaintenance 60\nframes 40\nshot {dir}/maintenance.png\nwait-flag IconStatusManager.IsInit 2\nquit 0\n",
+            "--headless", "--RemoteConfig:File", file);
+        Assert.Equal(2, code);
+        Assert.Contains("IconStatusManager.IsInit", errors);
+        Assert.True(DistinctColours(Path.Combine(dir, "maintenance.png")) > 20, "the screenshot is blank");
+        Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+    }
+
+    [Fact]
     public void A_failing_script_line_ends_the_headless_app_with_code_2()
     {
         var (code, errors, _) = RunApp("wait-scene TitleScene 20\ntap NoSuchButton\nquit 0\n", "--headless");

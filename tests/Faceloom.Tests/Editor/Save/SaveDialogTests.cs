@@ -76,13 +76,13 @@ public sealed class SaveDialogTests(SampleServerFixture server) : SaveTest(serve
         Icon.IconName = "うさぎ";
         OpenSaveDialog();
         TapShare("btnInsta");
-        Assert.Equal(" #フェイスルーム うさぎ", App.World.Find("CanvasShareSheet/card/textShareField/textShare")!.GetComponent<Text>()!.Value);
+        Assert.Equal("#フェイスルーム うさぎ", App.World.Find("CanvasShareSheet/card/textShareField/textShare")!.GetComponent<Text>()!.Value);
         AnswerShareSheet(send: true);
         Assert.Equal(("シェア", "投稿しました。"), (AlertTitle, AlertMessage));
         var jpeg = Assert.Single(Directory.GetFiles(OutboxFolder, "*.jpg"));
         var text = Assert.Single(Directory.GetFiles(OutboxFolder, "*.txt"));
-        Assert.Equal(" #フェイスルーム うさぎ", File.ReadAllText(text));
-        Assert.Equal(" #フェイスルーム うさぎ", ClipboardService.For(App.World).Text);
+        Assert.Equal("#フェイスルーム うさぎ", File.ReadAllText(text));
+        Assert.Equal("#フェイスルーム うさぎ", ClipboardService.For(App.World).Text);
         var shared = Texture2D.Decode(File.ReadAllBytes(jpeg));
         Assert.Equal((600, 600), (shared.Width, shared.Height));
     }
@@ -192,7 +192,8 @@ public sealed class SaveDialogTests(SampleServerFixture server) : SaveTest(serve
         TapShare("btnCameraRoll");
         CloseAlert();
         Assert.Equal(savedBefore + 1, SaveCount);
-        Assert.Equal(prompts, AlertTitle == "レビュー");
+        App.Host.Step(2);
+        Assert.Equal(prompts, Shown(CanvasStoreReview.ObjectName));
     }
 
     [Fact]
