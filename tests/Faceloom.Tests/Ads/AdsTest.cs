@@ -38,6 +38,7 @@ public abstract class AdsTest : IDisposable
     protected void Boot(Action? onFirebaseReady = null)
     {
         App.Boot();
+        App.MarkCacheCleared();
         App.World.Logger.Enabled = true;
         if (onFirebaseReady is not null)
         {
