@@ -123,14 +123,50 @@ public sealed class CharacterBuilderTests(SampleServerFixture server) : EditorTe
     }
 
     [Fact]
-    public void A_part_that_covers_a_category_hides_its_layer_but_not_its_visibility()
+    public void A_covered_category_is_hidden_while_its_cover_shows_and_comes_back_when_the_cover_goes()
     {
         OpenEditor();
         ShowCategory("surgicalmask");
-        TapPart(2);
+        TapPart(3);
         Assert.True(Root("surgicalmask").ActiveSelf);
         Assert.False(Root("mouth").ActiveSelf);
         Assert.True(Category("mouth").IsVisible);
+
+        TapPart(2);
+        Assert.False(Root("mouth").ActiveSelf);
+        Tap(Cell(2).GameObject);
+        Assert.False(Root("surgicalmask").ActiveSelf);
+        Assert.True(Root("mouth").ActiveSelf);
+
+        Tap(App.World.Find("btnVisibleCategory")!);
+        Assert.True(Root("surgicalmask").ActiveSelf);
+        Assert.False(Root("mouth").ActiveSelf);
+        Tap(App.World.Find("btnVisibleCategory")!);
+        Assert.True(Root("mouth").ActiveSelf);
+        Assert.True(Category("mouth").IsVisible);
+    }
+
+    [Fact]
+    public void A_category_the_user_hid_stays_hidden_when_its_cover_goes_and_one_they_show_stays_over_the_cover()
+    {
+        OpenEditor();
+        ShowCategory("mouth");
+        Tap(App.World.Find("btnVisibleCategory")!);
+        ShowCategory("surgicalmask");
+        TapPart(3);
+        Tap(Cell(3).GameObject);
+        Assert.False(Root("mouth").ActiveSelf);
+        Assert.False(Category("mouth").IsVisible);
+
+        ShowCategory("mouth");
+        Tap(App.World.Find("btnVisibleCategory")!);
+        ShowCategory("surgicalmask");
+        Tap(Cell(3).GameObject);
+        Assert.False(Root("mouth").ActiveSelf);
+        ShowCategory("mouth");
+        Tap(App.World.Find("btnVisibleCategory")!);
+        Assert.True(Root("mouth").ActiveSelf);
+        Assert.True(Root("surgicalmask").ActiveSelf);
     }
 
     [Fact]

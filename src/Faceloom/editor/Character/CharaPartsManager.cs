@@ -53,7 +53,9 @@ public partial class CharaPartsManager : Component
         yield return null;
 
         foreach (string name in _categoryNameList) GenRootGO(name);
+        _coveredBy.Clear();
         foreach (string name in _categoryNameList) BuildCategory(name);
+        CoverFromShownCategories();
         SetLayerOrder();
         RestartMasks();
 
@@ -156,13 +158,6 @@ public partial class CharaPartsManager : Component
     private void SetTransparentBG(bool value)
     {
         if (_iconStatusManager is not null) _iconStatusManager.IsTransparentBG = value;
-    }
-
-    /// <summary>Hides the layers of the categories that the category's part covers; their visibility records stay.</summary>
-    public void OptionDisableVisibleCategory(PartsInfoClass pInfoClass)
-    {
-        foreach (string name in pInfoClass.visibleDisableTargetCategoryNameArr ?? [])
-            Controller.FindRoot(name)?.SetActive(false);
     }
 
     /// <summary>

@@ -9,13 +9,22 @@ public partial class IconMakeStatusManager
 {
     public const string DialogBackSceneTemplate = "Dialog/CanvasDialogBackScene";
 
-    /// <summary>Shows or hides the current category's layer, records it as the category's visibility and updates the selection frame.</summary>
+    /// <summary>
+    /// Shows or hides the current category's layer, records it as the category's visibility and updates the selection
+    /// frame. The layers it covers go with it: hidden while it shows, back when it is hidden.
+    /// </summary>
     public void ChangeVisibleCategory()
     {
         var category = _iconPartsInfoManager?.GetPartsInfoClassCurrentCategory();
         if (category?.CategoryName is not { } name || FindRoot(name) is not { } root) return;
         root.SetActive(!root.ActiveSelf);
         category.IsVisible = root.ActiveSelf;
+        if (_charaPartsManager is { } builder)
+        {
+            builder.ForgetCover(name);
+            if (category.IsVisible) builder.OptionDisableVisibleCategory(category);
+            else builder.UncoverCategories(name);
+        }
         _iconSetManager?.UpdateBtnState(category.IsVisible);
     }
 

@@ -68,8 +68,8 @@ public partial class IconMakeStatusManager
     /// <summary>
     /// Writes the description of the icon being edited from the screen: each category's first marked part, the
     /// layer's scale and the tints of its layer images, which also become the model's scale and colours. A category
-    /// whose layer was hidden (by the user or by a covering category) is saved invisible. False, with the error
-    /// dialog shown, when the file could not be written.
+    /// whose layer the user hid is saved invisible; one hidden only by a covering category keeps its visibility, so
+    /// it comes back when the cover goes. False, with the error dialog shown, when the file could not be written.
     /// </summary>
     public bool SaveJson()
     {
@@ -92,7 +92,7 @@ public partial class IconMakeStatusManager
                 category.PartScaleV2 = scale.X == 0 ? Vector2.One : new Vector2(scale.X, scale.Y);
             }
             var colours = parts.PartsClassList.Select(sub => ReadTint(root, sub)).ToList();
-            bool hidden = statuses.Any(s => s.CategoryName == EditorRules.RootName(name) && !s.IsActiveGO);
+            bool hidden = statuses.Any(s => s.CategoryName == EditorRules.RootName(name) && !s.IsActiveGO) && _charaPartsManager?.IsCovered(name) != true;
             partsData[name] = IconFileWriter.PartsEntry(category.IsVisible && !hidden, parts.PartsNum, parts.PartsType, category.PartScaleV2, colours);
         }
         string text = IconFileWriter.ToText(IconStatusManager.ConvertPartsClassToJson(), partsData, DeviceClock.GetLocalNow().DateTime);
