@@ -40,10 +40,11 @@ public partial class IconMakeStatusManager
             if (bar.IsAlive() && bar.IsActiveAndEnabled) bar.StartCoroutine(bar.ChangeObjectGroup(group));
     }
 
-    /// <summary>The colour of each sub part of the category's first marked part, in order.</summary>
+    /// <summary>The colour each sub part of the category's first marked part draws with, in order (as the history records it).</summary>
     public List<Color> GetColorListSelectPartsSubPartsByCategoryName(string cName) =>
-        _iconPartsInfoManager?.GetPartsInfoClassByCategoryName(cName)?.PartsList?.FirstOrDefault(p => p.IsSelect)
-            ?.PartsClassList.Select(s => s.CurrentColor).ToList() ?? [];
+        _iconPartsInfoManager?.GetPartsInfoClassByCategoryName(cName)?.PartsList?.FirstOrDefault(p => p.IsSelect) is { } part
+            ? EditorRules.DrawnColours(part)
+            : [];
 
     /// <summary>
     /// The live colour of a sub part's layer image of the current category; when that image is not shown, the stored
