@@ -18,8 +18,8 @@ public sealed class ContentProxy : IAsyncDisposable
     private LoopbackServer? _server;
     private readonly ConcurrentQueue<string> _requests = new();
     private readonly ConcurrentDictionary<string, (int Status, byte[] Body)> _answers = new();
-    private readonly ConcurrentDictionary<string, Hostile> _hostile = new();
     private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = new();
+    private readonly ConcurrentDictionary<string, Hostile> _hostile = new();
 
     private ContentProxy(string upstream) => _upstream = new HttpClient { BaseAddress = new Uri(upstream) };
 
@@ -44,13 +44,17 @@ public sealed class ContentProxy : IAsyncDisposable
 
     public void AnswerNotFound(string path) => _answers[path] = (404, []);
 
-    /// <summary>Keeps the answer of the content file at <paramref name="path"/> back until the returned action is called.</summary>
-    public Action Hold(string path)
+    /// <summary>Keeps the answers to <paramref name="path"/> waiting until <see cref="Release"/>, as a slow network would.</summary>
+    public void Hold(string path) => _held[path] = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Lets the answers held for <paramref name="path"/> go.</summary>
+    public void Release(string path)
     {
-        var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        _held[path] = release;
-        return () => release.TrySetResult();
+        if (_held.TryRemove(path, out var gate)) gate.SetResult();
     }
+
+    /// <summary>True once a request for <paramref name="path"/> has come in.</summary>
+    public bool Asked(string path) => _requests.Contains(path);
 
     /// <summary>Answers the content file at <paramref name="path"/> (relative to <see cref="Base"/>) badly, every time it is asked for.</summary>
     public void AnswerHostile(string path, Hostile how) => _hostile[path] = how;
@@ -60,7 +64,7 @@ public sealed class ContentProxy : IAsyncDisposable
         var path = context.Request.Path.Value ?? "";
         var relative = path.StartsWith(Base, StringComparison.Ordinal) ? path[Base.Length..].TrimStart('/') : path;
         _requests.Enqueue(relative);
-        if (_held.TryGetValue(relative, out var held)) await held.Task;
+        if (_held.TryGetValue(relative, out var gate)) await gate.Task;
         if (_hostile.TryGetValue(relative, out var how))
         {
             await HostileAnswer.WriteAsync(context, how);
@@ -80,6 +84,7 @@ public sealed class ContentProxy : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        foreach (string path in _held.Keys) Release(path);
         if (_server is not null) await _server.DisposeAsync();
         _upstream.Dispose();
     }

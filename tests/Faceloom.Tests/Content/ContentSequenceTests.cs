@@ -72,7 +72,7 @@ public sealed class ContentSequenceTests(SampleServerFixture server, ITestOutput
         using var list = JsonDocument.Parse(SampleText("json/normal/statusData/partsInfo.txt"));
         var files = list.RootElement.GetProperty("partsInfo").EnumerateArray()
             .Select(c => $"json/normal/categoryData/{c.GetProperty("categoryName").GetString()!.ToLowerInvariant()}.txt").ToList();
-        var release = Proxy.Hold(files[0]);
+        Proxy.Hold(files[0]);
         App.World.MakeCurrent();
         var manager = JsonLoaderManager.Instance!;
         var routine = manager.StartCoroutine(manager.LoadNormalPartsData());
@@ -84,7 +84,7 @@ public sealed class ContentSequenceTests(SampleServerFixture server, ITestOutput
         Assert.Empty(records[0].PartsList!);
         Assert.All(records.Skip(1), r => Assert.Null(r.PartsList));
 
-        release();
+        Proxy.Release(files[0]);
         Assert.True(App.StepUntil(() => routine.IsDone));
         AssertLoadedAsInTheSample(records, IconStatusManager.CategoryNameList, "normal", "partsInfo");
         Assert.Empty(Errors);
@@ -121,7 +121,7 @@ public sealed class ContentSequenceTests(SampleServerFixture server, ITestOutput
         var data = AppHarness.Data;
 
         Assert.Equal(SampleText("json/normal/statusData/partsInfo.txt"), data.GetJsonStrFile("partsInfo", "partsInfo", PartsTypeEnum.NORMAL));
-        Assert.Equal(new DateTime(2025, 1, 15, 12, 0, 0), data.GetJsonStrFileUpdateTime("partsInfoUpdateDateTime", "partsInfoUpdateDateTime", PartsTypeEnum.NORMAL));
+        Assert.Equal(Faceloom.ContentKit.KitVersion.Released, data.GetJsonStrFileUpdateTime("partsInfoUpdateDateTime", "partsInfoUpdateDateTime", PartsTypeEnum.NORMAL));
         Assert.Equal(SampleText("json/normal/categoryData/hairfront.txt"), data.GetJsonStrFile("hairfront.txt", "hairfront.txt", PartsTypeEnum.NORMAL));
         Assert.True(File.Exists(App.PathOf("cache/normal/json/hairfront.txtUpdateDateTime")));
 
