@@ -50,7 +50,10 @@ internal sealed class EditorApp
         return World.Time.FrameCount - first;
     }
 
-    /// <summary>Runs frames until the condition holds (a minute at most).</summary>
+    /// <summary>
+    /// Runs frames until the condition holds (a minute at most). Unpaced, each frame is followed by a millisecond's
+    /// rest: the app's time-outs count frame time, and the embedded servers need real time to answer.
+    /// </summary>
     public void Until(Func<bool> condition, string what)
     {
         var clock = Stopwatch.StartNew();
@@ -59,7 +62,7 @@ internal sealed class EditorApp
             World.MakeCurrent();
             if (condition()) return;
             Host.Step();
-            if (!Host.Options.PaceToWallClock) Thread.Yield();
+            if (!Host.Options.PaceToWallClock) Thread.Sleep(1);
         }
         throw new InvalidOperationException(what + " did not finish; log:\n" + string.Join('\n', World.Logger.Recent));
     }
