@@ -41,7 +41,8 @@ internal sealed class TextureAtlas(IGpuTextureApi api, int pageSize = TextureAtl
     private readonly Dictionary<FilterMode, List<Page>> _pages = [];
     private int _frame;
 
-    private int PageSize => pageSize;
+    /// <summary>Point-filtered pictures are few and small on the screens (part and category buttons): their pages are a quarter the area.</summary>
+    private int PageSize(FilterMode filter) => filter == FilterMode.Point ? pageSize / 2 : pageSize;
 
     private IGpuTextureApi Api => api;
 
@@ -70,7 +71,8 @@ internal sealed class TextureAtlas(IGpuTextureApi api, int pageSize = TextureAtl
         var handles = GpuHandles.Of(texture);
         if (handles.Slot is Slot { IsLive: true } slot && slot.Matches(texture)) return slot.Place;
         var held = HeldBox(texture);
-        if (held.Width + 2 > pageSize / 2 || held.Height + 2 > pageSize / 2) return null;
+        int most = PageSize(texture.FilterMode) / 2;
+        if (held.Width + 2 > most || held.Height + 2 > most) return null;
         if (handles.Slot is Slot { IsLive: true } sameSize && sameSize.Filter == texture.FilterMode && sameSize.Fits(held))
         {
             sameSize.Upload(texture, held);
@@ -115,7 +117,7 @@ internal sealed class TextureAtlas(IGpuTextureApi api, int pageSize = TextureAtl
         foreach (var page in pages)
             if (page.TryAllocate(width, height) is { } slot) return slot;
         if (pages.Count == MaxPages) return null;
-        var added = new Page(this, api.CreatePage(pageSize, filter), filter);
+        var added = new Page(this, api.CreatePage(PageSize(filter), filter), filter);
         pages.Add(added);
         return added.TryAllocate(width, height);
     }
@@ -137,14 +139,14 @@ internal sealed class TextureAtlas(IGpuTextureApi api, int pageSize = TextureAtl
     private sealed class Page(TextureAtlas atlas, uint id, FilterMode filter)
     {
         // The skyline: segments from left to right, each the height the page is filled to over its width.
-        private readonly List<(int X, int Y, int Width)> _skyline = [(0, 0, atlas.PageSize)];
+        private readonly List<(int X, int Y, int Width)> _skyline = [(0, 0, atlas.PageSize(filter))];
         private readonly List<Slot> _slots = [];
 
         public uint Id { get; } = id;
 
         public FilterMode Filter { get; } = filter;
 
-        public int Size => atlas.PageSize;
+        public int Size { get; } = atlas.PageSize(filter);
 
         public IGpuTextureApi Api => atlas.Api;
 
