@@ -1,4 +1,5 @@
 using System.Numerics;
+using Faceloom.Engine.Net;
 
 namespace Faceloom.Engine;
 
@@ -58,6 +59,8 @@ public sealed class HeadlessHost : IScriptHost
 
     private void Frame()
     {
+        if (Options.WaitForNetwork && !WebTransport.For(World).WaitUntilSettled(Options.NetworkPatience))
+            throw new TimeoutException($"A request of the world got no answer within {Options.NetworkPatience.TotalSeconds} s");
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Input.ApplyTo(World.Input);
         World.Tick(FrameTime, _shotPath is null ? null : SaveShot);

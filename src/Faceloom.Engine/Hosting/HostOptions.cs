@@ -15,6 +15,15 @@ public sealed record HostOptions
     /// <summary>The headless host lets each frame last its frame time on the wall clock, so a script's waits see real seconds (network answers, servers).</summary>
     public bool PaceToWallClock { get; init; }
 
+    /// <summary>
+    /// The headless host waits before each frame until the world's requests are answered (those a handler holds aside),
+    /// so that an answer from an in-memory server arrives exactly one frame after its request. Tests turn it on.
+    /// </summary>
+    public bool WaitForNetwork { get; init; }
+
+    /// <summary>How long a frame waits for the network with <see cref="WaitForNetwork"/> before the host gives up.</summary>
+    public TimeSpan NetworkPatience { get; init; } = TimeSpan.FromSeconds(60);
+
     /// <summary>Reads --headless, --script FILE and --size WxH; other arguments are left for the app.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
     {

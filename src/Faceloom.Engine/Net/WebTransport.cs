@@ -116,13 +116,23 @@ public sealed class WebTransport
     /// <summary>One request from send until its outcome is posted to the main thread.</summary>
     internal sealed class Work(WebTransport transport) : IDisposable
     {
+        private readonly int _sentFrame = transport._world.Time.FrameCount;
         private bool _counted = true;
         private bool _ended;
 
-        /// <summary>Posts the completion to the world's main thread, then stops counting the request.</summary>
+        /// <summary>
+        /// Posts the completion to the world's main thread, then stops counting the request. The completion runs in
+        /// the frame after the one that sent the request at the earliest, however fast the answer came.
+        /// </summary>
         public void PostAndEnd(Action complete)
         {
-            transport._world.Tasks.Post(_ => complete(), null);
+            var tasks = transport._world.Tasks;
+            void Deliver(object? _)
+            {
+                if (transport._world.Time.FrameCount == _sentFrame) tasks.Post(Deliver, null);
+                else complete();
+            }
+            tasks.Post(Deliver, null);
             Set(ended: true, counted: false);
         }
 
@@ -155,7 +165,7 @@ public sealed class WebTransport
         public void Dispose() { }
     }
 
-    /// <summary>Sends each request to its origin's handler, or to the fallback.</summary>
+    /// <summary>Sends each request to its origin's handler, or to the fallback, on the thread pool.</summary>
     private sealed class Router(WebTransport transport) : HttpMessageHandler
     {
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
@@ -163,8 +173,12 @@ public sealed class WebTransport
             var handler = request.RequestUri is { IsAbsoluteUri: true } uri && transport._origins.TryGetValue(OriginOf(uri), out var served)
                 ? served
                 : transport._fallback;
-            using var invoker = new HttpMessageInvoker(handler, disposeHandler: false);
-            return invoker.SendAsync(request, cancellationToken);
+            // Off the main thread: a handler's awaits must never wait for a frame to run their continuations.
+            return Task.Run(() =>
+            {
+                using var invoker = new HttpMessageInvoker(handler, disposeHandler: false);
+                return invoker.SendAsync(request, cancellationToken);
+            }, CancellationToken.None);
         }
     }
 }

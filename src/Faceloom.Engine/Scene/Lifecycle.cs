@@ -217,7 +217,8 @@ internal sealed class Lifecycle(World world)
         var type = c.GetType();
         return s_overrides.GetOrAdd((type, method), static key =>
         {
-            var m = key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+            // The parameterless callback: a component may have overloads of the same name.
+            var m = key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
             return m is not null && m.DeclaringType != typeof(Component);
         });
     }

@@ -12,6 +12,7 @@ public sealed class LoopbackServer : IAsyncLifetime
 {
     private WebApplication? _app;
     private int _slowAborted;
+    private int _slowStarted;
 
     public static byte[] Picture { get; } = PngCodec.Encode(TestPictures.Icon(20, 10), 20, 10);
 
@@ -19,6 +20,9 @@ public sealed class LoopbackServer : IAsyncLifetime
 
     /// <summary>How many requests to /slow the server saw aborted by the client.</summary>
     public int SlowAborted => Volatile.Read(ref _slowAborted);
+
+    /// <summary>How many requests to /slow reached the server.</summary>
+    public int SlowStarted => Volatile.Read(ref _slowStarted);
 
     public async Task InitializeAsync()
     {
@@ -34,6 +38,7 @@ public sealed class LoopbackServer : IAsyncLifetime
         _app.MapGet("/broken.png", () => Results.Bytes("not a picture"u8.ToArray(), "image/png"));
         _app.MapGet("/slow", async (HttpContext context) =>
         {
+            Interlocked.Increment(ref _slowStarted);
             try { await Task.Delay(TimeSpan.FromSeconds(30), context.RequestAborted); }
             catch (OperationCanceledException) { Interlocked.Increment(ref _slowAborted); }
             return "late";

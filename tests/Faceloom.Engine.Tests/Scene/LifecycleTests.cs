@@ -159,6 +159,36 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Overloads_of_a_callback_name_leave_the_parameterless_callback_to_run()
+    {
+        var world = new World();
+        var overloaded = new GameObject(world, "overloaded").AddComponent<Overloaded>();
+        var plain = new GameObject(world, "plain").AddComponent<OnlyOverloads>();
+        world.Step(2);
+        Assert.Equal(2, overloaded.Updates);
+        Assert.Equal(0, plain.Updates);
+    }
+
+    private sealed class Overloaded : Component
+    {
+        public int Updates { get; private set; }
+
+        protected internal override void Update() => Update(1);
+
+        public void Update(int by) => Updates += by;
+
+        public void LateUpdate(string note) => Updates += note.Length;
+    }
+
+    /// <summary>Has methods named like callbacks that are not the callbacks.</summary>
+    private sealed class OnlyOverloads : Component
+    {
+        public int Updates { get; private set; }
+
+        public void Update(int by) => Updates += by;
+    }
+
+    [Fact]
     public void Sibling_order_and_reparenting_keep_world_position()
     {
         var world = new World();

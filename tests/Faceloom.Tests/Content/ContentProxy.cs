@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
+using System.Net;
 using System.Text;
 using Faceloom.Tests.Support;
-using Microsoft.AspNetCore.Http;
 
 namespace Faceloom.Tests.Content;
 
@@ -9,29 +9,27 @@ namespace Faceloom.Tests.Content;
 /// A content server for one test: forwards to the sample content server, records every content file asked for, and
 /// answers chosen files with other texts or "not found".
 /// </summary>
-public sealed class ContentProxy : IAsyncDisposable
+public sealed class ContentProxy : HttpMessageHandler, IAsyncDisposable
 {
     /// <summary>The release base; recorded paths are relative to it.</summary>
     public const string Base = "/faceloom/v20220310/release/";
 
     private readonly HttpClient _upstream;
-    private LoopbackServer? _server;
     private readonly ConcurrentQueue<string> _requests = new();
     private readonly ConcurrentDictionary<string, (int Status, byte[] Body)> _answers = new();
 
-    private ContentProxy(string upstream) => _upstream = new HttpClient { BaseAddress = new Uri(upstream) };
+    private ContentProxy(string upstream)
+    {
+        _upstream = new HttpClient(MemoryNetwork.Handler, disposeHandler: false) { BaseAddress = new Uri(upstream) };
+        Origin = MemoryNetwork.Add("proxy", this);
+    }
 
-    public string Origin => _server!.Origin;
+    public string Origin { get; }
 
     /// <summary>The content files asked for so far, in order, relative to <see cref="Base"/>.</summary>
     public IReadOnlyList<string> Requests => [.. _requests];
 
-    public static async Task<ContentProxy> StartAsync(string upstreamOrigin)
-    {
-        var proxy = new ContentProxy(upstreamOrigin);
-        proxy._server = await LoopbackServer.StartAsync(proxy.Handle);
-        return proxy;
-    }
+    public static Task<ContentProxy> StartAsync(string upstreamOrigin) => Task.FromResult(new ContentProxy(upstreamOrigin));
 
     public void ClearRequests() => _requests.Clear();
 
@@ -42,26 +40,22 @@ public sealed class ContentProxy : IAsyncDisposable
 
     public void AnswerNotFound(string path) => _answers[path] = (404, []);
 
-    private async Task Handle(HttpContext context)
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
-        var path = context.Request.Path.Value ?? "";
+        var uri = request.RequestUri!;
+        var path = uri.AbsolutePath;
         var relative = path.StartsWith(Base, StringComparison.Ordinal) ? path[Base.Length..].TrimStart('/') : path;
         _requests.Enqueue(relative);
         if (_answers.TryGetValue(relative, out var answer))
-        {
-            context.Response.StatusCode = answer.Status;
-            await context.Response.Body.WriteAsync(answer.Body);
-            return;
-        }
-        using var response = await _upstream.GetAsync(path + context.Request.QueryString);
-        context.Response.StatusCode = (int)response.StatusCode;
-        if (response.Content.Headers.ContentType is { } type) context.Response.ContentType = type.ToString();
-        await context.Response.Body.WriteAsync(await response.Content.ReadAsByteArrayAsync());
+            return new HttpResponseMessage((HttpStatusCode)answer.Status) { Content = new ByteArrayContent(answer.Body) };
+        return await _upstream.GetAsync(uri.PathAndQuery, cancellationToken);
     }
 
-    public async ValueTask DisposeAsync()
+    public ValueTask DisposeAsync()
     {
-        if (_server is not null) await _server.DisposeAsync();
+        MemoryNetwork.Remove(Origin);
         _upstream.Dispose();
+        Dispose();
+        return ValueTask.CompletedTask;
     }
 }
