@@ -51,7 +51,7 @@ public sealed class SampleContentTests : IDisposable
     }
 
     [Fact]
-    public void AFolderWithoutTheMarkerIsReplacedAndOnlyTheNewestSetsAreKept()
+    public void A_folder_without_the_marker_is_replaced_and_made_only_once()
     {
         var home = Path.Combine(_cache, "sample-content");
         Directory.CreateDirectory(Path.Combine(home, "v1"));
@@ -61,8 +61,22 @@ public sealed class SampleContentTests : IDisposable
         var again = 0;
         Assert.Equal(v1, SampleContent.EnsureGenerated(_cache, "v1", _ => again++));
         Assert.Equal(0, again);
-        var later = Enumerable.Range(2, 3).Select(i => "v" + i).Select(v => SampleContent.EnsureGenerated(_cache, v, dir => File.WriteAllText(Path.Combine(dir, "b.txt"), v))).ToList();
-        Assert.False(Directory.Exists(v1));
-        Assert.All(later, v => Assert.True(Directory.Exists(v)));
+    }
+
+    [Fact]
+    public void A_set_in_use_is_never_removed_and_an_unused_one_goes_with_the_next_generation()
+    {
+        void Write(string dir) => File.WriteAllText(Path.Combine(dir, "a.txt"), "a");
+        using var inUse = SampleContent.Lease(_cache, "v1", Write); // another process still serves it
+        SampleContent.Lease(_cache, "v2", Write).Dispose();          // one that has ended
+
+        using var v3 = SampleContent.Lease(_cache, "v3", Write);
+        Assert.True(File.Exists(Path.Combine(inUse.Folder, "a.txt")));
+        Assert.False(Directory.Exists(Path.Combine(_cache, "sample-content", "v2")));
+
+        inUse.Dispose();
+        using var v4 = SampleContent.Lease(_cache, "v4", Write);
+        Assert.False(Directory.Exists(inUse.Folder));
+        Assert.True(File.Exists(Path.Combine(v3.Folder, "a.txt")));
     }
 }

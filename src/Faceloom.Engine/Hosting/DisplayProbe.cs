@@ -1,51 +1,45 @@
-using System.Net;
-using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Faceloom.Engine;
 
-/// <summary>Tells, before a window is opened on Linux, whether a display server answers.</summary>
-internal static class DisplayProbe
+/// <summary>
+/// Tells, before a window is opened on Linux, whether the display lets a client in. The window library goes on after
+/// it failed to reach the display and then calls into graphics functions it never loaded (a crash of the process), so
+/// the display is opened here first, the way the window library opens it: through Xlib.
+/// </summary>
+internal static partial class DisplayProbe
 {
-    /// <summary>Why no window can open, or null when a display looks reachable.</summary>
+    /// <summary>Why no window can open, or null when the display let us in.</summary>
     public static string? Problem() =>
-        OperatingSystem.IsLinux() ? Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), CanConnect) : null;
+        OperatingSystem.IsLinux() ? Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), Open) : null;
 
-    /// <summary>The check itself, with the connection attempt given (a unix socket path, or a host and port).</summary>
-    public static string? Problem(string? display, string? wayland, Func<EndPoint, bool> canConnect)
+    /// <summary>The check itself, with the attempt to open the display given.</summary>
+    public static string? Problem(string? display, string? wayland, Func<string, string?> open)
     {
         if (!string.IsNullOrEmpty(wayland)) return null;
         if (string.IsNullOrEmpty(display)) return "DISPLAY is not set";
-        if (ParseX11(display) is not { } endPoint) return null; // a form we do not know: let the window library try
-        return canConnect(endPoint) ? null : $"no X server answers on DISPLAY {display}";
+        return open(display) is { } why ? $"{why} on DISPLAY {display}" : null;
     }
 
-    /// <summary>":N", "unix:N" and "host:N" (with an optional ".screen") as the endpoint an X server listens on.</summary>
-    public static EndPoint? ParseX11(string display)
-    {
-        int colon = display.LastIndexOf(':');
-        if (colon < 0) return null;
-        string host = display[..colon];
-        string number = display[(colon + 1)..].Split('.')[0];
-        if (!int.TryParse(number, out int n) || n < 0 || n > 60000) return null;
-        if (host is "" or "unix") return new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{n}");
-        if (host.StartsWith('/')) return null; // a launchd-style socket path
-        return new DnsEndPoint(host, 6000 + n);
-    }
-
-    private static bool CanConnect(EndPoint endPoint)
+    /// <summary>Opens and closes a connection to the X display; why it failed, or null.</summary>
+    internal static string? Open(string display)
     {
         try
         {
-            using var socket = endPoint is UnixDomainSocketEndPoint
-                ? new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified)
-                : new Socket(SocketType.Stream, ProtocolType.Tcp);
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(2));
-            socket.ConnectAsync(endPoint, timeout.Token).AsTask().GetAwaiter().GetResult();
-            return true;
+            nint connection = XOpenDisplay(display);
+            if (connection == 0) return "no X server lets a client in";
+            _ = XCloseDisplay(connection);
+            return null;
         }
-        catch (Exception e) when (e is SocketException or OperationCanceledException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return "the X library (libX11.so.6) is not installed";
         }
     }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
 }
