@@ -3,13 +3,19 @@ using System.Runtime.InteropServices;
 namespace Faceloom.Engine;
 
 /// <summary>
-/// Tells, before a window is opened on Linux, whether the display lets a client in. The window library goes on after
-/// it failed to reach the display and then calls into graphics functions it never loaded (a crash of the process), so
-/// the display is opened here first, the way the window library opens it: through Xlib.
+/// Readies the display before a window opens on Linux. The window library goes on after it failed to reach the display
+/// or its OpenGL driver and then calls graphics functions it never loaded, a crash of the whole process; so the display
+/// and its OpenGL (GLX) are opened here first. That connection stays open for the life of the process: it keeps the
+/// OpenGL driver loaded, so a second window in the same process (tests open several) does not load the driver anew,
+/// which can fail after it was unloaded once.
 /// </summary>
 internal static partial class DisplayProbe
 {
-    /// <summary>Why no window can open, or null when the display let us in.</summary>
+    private static readonly Lock s_gate = new();
+    private static nint s_display;
+    private static string? s_displayName;
+
+    /// <summary>Why no window can open, or null when the display and its OpenGL are ready.</summary>
     public static string? Problem() =>
         OperatingSystem.IsLinux() ? Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), Open) : null;
 
@@ -21,20 +27,37 @@ internal static partial class DisplayProbe
         return open(display) is { } why ? $"{why} on DISPLAY {display}" : null;
     }
 
-    /// <summary>Opens and closes a connection to the X display; why it failed, or null.</summary>
+    /// <summary>Opens the X display and its OpenGL once per process; why that failed, or null.</summary>
     internal static string? Open(string display)
     {
-        try
+        lock (s_gate)
         {
-            nint connection = XOpenDisplay(display);
+            if (s_display != 0 && s_displayName == display) return null;
+            nint connection;
+            try { connection = XOpenDisplay(display); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return "the X library (libX11.so.6) is not installed";
+            }
             if (connection == 0) return "no X server lets a client in";
-            _ = XCloseDisplay(connection);
+            try
+            {
+                if (glXQueryVersion(connection, out _, out _) == 0) return Close(connection, "the X server has no OpenGL (GLX)");
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return Close(connection, "the OpenGL library (libGL.so.1) is not installed");
+            }
+            if (s_display != 0) _ = XCloseDisplay(s_display);
+            (s_display, s_displayName) = (connection, display);
             return null;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return "the X library (libX11.so.6) is not installed";
-        }
+    }
+
+    private static string Close(nint connection, string why)
+    {
+        _ = XCloseDisplay(connection);
+        return why;
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
@@ -42,4 +65,7 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial int glXQueryVersion(nint display, out int major, out int minor);
 }

@@ -7,7 +7,8 @@ public sealed record HostOptions
     public string? ScriptPath { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
-    public string Title { get; init; } = "Faceloom";
+    /// <summary>The window's title: the app's name.</summary>
+    public string Title { get; init; } = "";
 
     /// <summary>Fixed frame time of the headless host.</summary>
     public double FrameTime { get; init; } = 1.0 / 60;
@@ -25,9 +26,9 @@ public sealed record HostOptions
     public TimeSpan NetworkPatience { get; init; } = TimeSpan.FromSeconds(60);
 
     /// <summary>Reads --headless, --script FILE and --size WxH; other arguments are left for the app.</summary>
-    public static HostOptions Parse(IReadOnlyList<string> args)
+    public static HostOptions Parse(IReadOnlyList<string> args, string title = "")
     {
-        var o = new HostOptions();
+        var o = new HostOptions { Title = title };
         for (int i = 0; i < args.Count; i++)
         {
             switch (args[i])

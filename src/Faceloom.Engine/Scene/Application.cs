@@ -16,8 +16,8 @@ public sealed class AppInfo
         ExitCode = exitCode;
     }
 
-    /// <summary>The folder for the app's own files.</summary>
-    public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "faceloom");
+    /// <summary>The folder for the app's own files; the host sets it from the app's settings.</summary>
+    public string PersistentDataPath { get; set; } = "";
 
     public string Version { get; set; } = "1.0.0";
 

@@ -34,6 +34,12 @@ public sealed class World
     public AppInfo App { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public InputState Input { get; } = new();
+
+    /// <summary>What the host registered for this world (settings, save store, clock, ...).</summary>
+    public WorldServices Services { get; } = new();
+
+    /// <summary>The world's clock for dates and times of day (the registered <see cref="TimeProvider"/>).</summary>
+    public TimeProvider Clock => Services.Get<TimeProvider>();
     public RoutineScheduler Routines { get; }
     public MainThreadContext Tasks { get; }
     public SceneRegistry Scenes { get; }
@@ -49,7 +55,7 @@ public sealed class World
     /// <summary>Runs after LateUpdate, before drawing (layout and canvases refresh here).</summary>
     public event Action? AfterLateUpdate;
 
-    /// <summary>A per-world singleton of an engine module, created on first use.</summary>
+    /// <summary>A per-world singleton of an engine module that needs no configuration, created on first use.</summary>
     public T Feature<T>(Func<World, T> create) where T : class
     {
         if (_features.TryGetValue(typeof(T), out var f)) return (T)f;

@@ -13,13 +13,21 @@ public sealed class PhoneServices(IShareSheet shareSheet, ITwitterComposer twitt
 
     public IUrlLauncher Urls { get; set; } = urls;
 
+    /// <summary>The services the host gave the world.</summary>
+    public static PhoneServices Of(World world) => world.Services.Get<PhoneServices>();
+
     /// <summary>
-    /// The world's services, made on first use as the desktop provides them: the share sheet asks through
+    /// Gives the world the services as the desktop provides them: the share sheet asks through
     /// <paramref name="confirm"/> and writes to "outbox" under the data folder, the gallery is the Pictures folder.
     /// </summary>
-    public static PhoneServices For(World world, ShareConfirmation confirm) => world.Feature(w => new PhoneServices(
-        new OutboxShareSheet(Path.Combine(w.App.PersistentDataPath, "outbox"), ClipboardService.For(w), confirm, w.Logger),
-        new ShareSheetTwitterComposer(),
-        new PicturesFolderGallery(PicturesFolder.Find()),
-        new EngineUrlLauncher(UrlOpener.For(w))));
+    public static PhoneServices AddDesktop(World world, ShareConfirmation confirm)
+    {
+        var services = new PhoneServices(
+            new OutboxShareSheet(Path.Combine(world.App.PersistentDataPath, "outbox"), ClipboardService.For(world), confirm, world.Logger, world.Clock),
+            new ShareSheetTwitterComposer(),
+            new PicturesFolderGallery(PicturesFolder.Find()),
+            new EngineUrlLauncher(UrlOpener.For(world)));
+        world.Services.Add(services);
+        return services;
+    }
 }

@@ -27,7 +27,7 @@ public sealed class AppHarness : IDisposable
         MemoryNetwork.Connect(World);
         var values = new Dictionary<string, string?> { ["DataDir"] = DataFolder, ["Save:Password"] = "test-password-1" };
         if (debugSetting) values["Debug"] = "true";
-        new AppSettings(new ConfigurationBuilder().AddInMemoryCollection(values).Build()).ApplyTo(World);
+        AppLaunch.AddServices(World, new AppSettings(new ConfigurationBuilder().AddInMemoryCollection(values).Build(), AppLaunch.Identity));
         IconStatusManager.JsonServerURLFB = origin;
         if (skinFolder is not null) AppSkin.Install(World, skinFolder);
         SceneCatalog.Install(World);

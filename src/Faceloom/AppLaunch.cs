@@ -1,16 +1,21 @@
 using Faceloom.ContentKit;
+using Faceloom.Core;
 using Faceloom.Engine;
 using Faceloom.Servers.Content;
+using Faceloom.Services;
 using QZ_Faceloom.Scripts.Common;
 
-namespace Faceloom.Core;
+namespace Faceloom;
 
 /// <summary>
-/// Readies a world for the app: its settings, its content origin (the embedded content server over the sample
+/// Readies a world for the app: its services, its content origin (the embedded content server over the sample
 /// content unless Content:Origin is set), the built-in pictures and sounds. Dispose stops the embedded server.
 /// </summary>
 public sealed class AppLaunch : IAsyncDisposable
 {
+    /// <summary>The app as the engine knows it: window title, environment prefix, data folder name.</summary>
+    public static readonly AppIdentity Identity = new("Faceloom", "FACELOOM_", "faceloom");
+
     private readonly RunningServer? _server;
 
     private AppLaunch(RunningServer? server) => _server = server;
@@ -18,9 +23,19 @@ public sealed class AppLaunch : IAsyncDisposable
     /// <summary>The origin the app reads its content from.</summary>
     public string ContentOrigin => IconStatusManager.JsonServerURLFB;
 
+    /// <summary>
+    /// Registers what every world of the app needs before its first frame: the settings, data folder, save store and
+    /// clock, and the phone services.
+    /// </summary>
+    public static void AddServices(World world, AppSettings settings, TimeProvider? clock = null)
+    {
+        settings.ApplyTo(world, typeof(AppLaunch).Assembly, clock);
+        Phone.AddTo(world);
+    }
+
     public static async Task<AppLaunch> StartAsync(World world, AppSettings settings)
     {
-        settings.ApplyTo(world, typeof(AppLaunch).Assembly);
+        AddServices(world, settings);
         var config = settings.Configuration;
         string cache = config["Content:Cache"] is { Length: > 0 } c ? c : DefaultCacheFolder();
         string? origin = config["Content:Origin"] is { Length: > 0 } o ? o.TrimEnd('/') : null;
@@ -49,7 +64,7 @@ public sealed class AppLaunch : IAsyncDisposable
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
         string home = string.IsNullOrEmpty(xdg) ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache") : xdg;
-        return Path.Combine(home, "faceloom");
+        return Path.Combine(home, Identity.DataFolderName);
     }
 
     public async ValueTask DisposeAsync()
