@@ -12,7 +12,7 @@ public sealed class AddressTests(ContentFixture content)
     private readonly ContentReader _read = new(content);
 
     [Fact]
-    public async Task EveryAddressTheAppBuildsAnswers200()
+    public async Task Every_address_the_app_builds_answers_200()
     {
         var addresses = Addresses(content.Base).ToList();
         Assert.True(addresses.Count > 1000, $"only {addresses.Count} addresses");
@@ -32,7 +32,7 @@ public sealed class AddressTests(ContentFixture content)
     }
 
     [Fact]
-    public async Task DebugAddressesServeTheSameContent()
+    public async Task Debug_addresses_serve_the_same_content()
     {
         var release = Addresses(content.Base).Where((_, i) => i % 40 == 0).ToList();
         foreach (var url in release)
@@ -49,14 +49,14 @@ public sealed class AddressTests(ContentFixture content)
     [InlineData("template/templateIcon/tid0999/icon_json.txt")]
     [InlineData("php/other.php")]
     [InlineData("applist/images/image_none.png")]
-    public async Task MissingFilesAnswer404(string tail)
+    public async Task Missing_files_answer_404(string tail)
     {
         using var response = await content.Http.GetAsync(content.Base + tail);
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }
 
     [Fact]
-    public async Task TextFilesAreUtf8AndPicturesArePng()
+    public async Task Text_files_are_UTF8_and_pictures_are_PNG()
     {
         using var text = await content.Http.GetAsync(content.Base + ContentLayout.AppList);
         Assert.Equal("utf-8", text.Content.Headers.ContentType?.CharSet);

@@ -16,18 +16,27 @@ public sealed class SampleContentTests : IDisposable
     }
 
     [Fact]
-    public void ParallelCallersGetOneCompleteSetGeneratedOnce()
+    public void Parallel_callers_get_one_complete_set_generated_once()
     {
         var runs = 0;
+        var folders = new string[8];
+        using var allCalling = new CountdownEvent(folders.Length);
+        bool allAskedWhileMaking = false;
         void Generate(string dir)
         {
             Interlocked.Increment(ref runs);
-            Thread.Sleep(200);
+            allAskedWhileMaking = allCalling.Wait(TimeSpan.FromSeconds(30)); // the others wait for this set
             File.WriteAllText(Path.Combine(dir, "a.txt"), "a");
         }
 
-        var folders = new string[8];
-        Parallel.For(0, folders.Length, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i => folders[i] = SampleContent.EnsureGenerated(_cache, "v1", Generate));
+        var callers = Enumerable.Range(0, folders.Length).Select(i => new Thread(() =>
+        {
+            allCalling.Signal();
+            folders[i] = SampleContent.EnsureGenerated(_cache, "v1", Generate);
+        })).ToList();
+        callers.ForEach(t => t.Start());
+        callers.ForEach(t => Assert.True(t.Join(TimeSpan.FromSeconds(60))));
+        Assert.True(allAskedWhileMaking);
         Assert.Equal(1, runs);
         Assert.Single(folders.Distinct());
         Assert.True(File.Exists(Path.Combine(folders[0], "a.txt")));
@@ -35,7 +44,7 @@ public sealed class SampleContentTests : IDisposable
     }
 
     [Fact]
-    public void AFailedGenerationLeavesNoSetAndTheNextCallGeneratesAgain()
+    public void A_failed_generation_leaves_no_set_and_the_next_call_generates_again()
     {
         Assert.Throws<IOException>(() => SampleContent.EnsureGenerated(_cache, "v1", dir =>
         {

@@ -7,7 +7,7 @@ namespace Faceloom.Servers.Tests;
 /// <summary>The server's own answers (time, remote config) and what it must never serve.</summary>
 public sealed class ServerTests : IAsyncLifetime, IDisposable
 {
-    private static readonly DateTimeOffset Now = new(2025, 3, 10, 18, 30, 5, TimeSpan.Zero);
+    private static readonly DateTimeOffset s_now = new(2025, 3, 10, 18, 30, 5, TimeSpan.Zero);
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "faceloom-server-" + Guid.NewGuid().ToString("N"));
     private readonly HttpClient _http = new();
@@ -24,7 +24,7 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
         File.WriteAllText(Path.Combine(Content, "skin/secret.txt"), "SECRET");
         File.WriteAllText(Path.Combine(Content, "faceloom/secret.txt"), "SECRET");
         File.WriteAllText(Path.Combine(_dir, "secret.txt"), "SECRET");
-        _server = await ContentServer.StartAsync(Content, "http://127.0.0.1:0", new FixedClock(Now), CancellationToken.None);
+        _server = await ContentServer.StartAsync(Content, "http://127.0.0.1:0", new FixedClock(s_now), CancellationToken.None);
     }
 
     public async Task DisposeAsync()
@@ -38,7 +38,7 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
     [Theory]
     [InlineData("release")]
     [InlineData("dev")]
-    public async Task ServerTimeIsUniversalTimePlusNineHoursInAFormEveryCultureReads(string channel)
+    public async Task Server_time_is_universal_time_plus_nine_hours_in_a_form_every_culture_reads(string channel)
     {
         var text = await _http.GetStringAsync($"{_server.Origin}/faceloom/v20220310/{channel}/php/getTime.php");
         Assert.Equal("2025/03/11 03:30:05", text);
@@ -49,7 +49,7 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
     }
 
     [Fact]
-    public void OriginIsTheBoundLoopbackAddressWithoutTrailingSlash()
+    public void Origin_is_the_bound_loopback_address_without_trailing_slash()
     {
         var uri = new Uri(_server.Origin);
         Assert.Equal("127.0.0.1", uri.Host);
@@ -58,7 +58,7 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
     }
 
     [Fact]
-    public async Task DevFallsBackToTheReleaseTreeAndDoubledSlashesNameTheSameFile()
+    public async Task Dev_falls_back_to_the_release_tree_and_doubled_slashes_name_the_same_file()
     {
         Assert.Equal("inside", await _http.GetStringAsync($"{_server.Origin}/faceloom/v20220310/dev/json/a.txt"));
         Assert.Equal("inside", await _http.GetStringAsync($"{_server.Origin}/faceloom/v20220310/release//json//a.txt"));
@@ -79,7 +79,7 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
     [InlineData("/skin/secret.txt")]
     [InlineData("/faceloom/secret.txt")]
     [InlineData("/secret.txt")]
-    public async Task NothingOutsideTheContentTreesIsReachable(string path)
+    public async Task Nothing_outside_the_content_trees_is_reachable(string path)
     {
         var response = await SendRaw(path);
         Assert.NotEqual(HttpStatusCode.OK, response.Status);
@@ -88,14 +88,14 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
     }
 
     [Fact]
-    public async Task AnAbsoluteFormRequestTargetCannotEscapeEither()
+    public async Task An_absolute_form_request_target_cannot_escape_either()
     {
         var response = await SendRaw($"http://127.0.0.1:{new Uri(_server.Origin).Port}/faceloom/v20220310/release/../../secret.txt");
         Assert.DoesNotContain("SECRET", response.Body, StringComparison.Ordinal);
     }
 
     [Fact]
-    public async Task StartingOverAFolderWithoutAContentTreeFails()
+    public async Task Starting_over_a_folder_without_a_content_tree_fails()
     {
         await Assert.ThrowsAsync<DirectoryNotFoundException>(() => ContentServer.StartAsync(_dir));
     }

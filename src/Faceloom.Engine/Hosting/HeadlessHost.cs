@@ -66,7 +66,7 @@ public sealed class HeadlessHost : IScriptHost
         World.Tick(FrameTime, _shotPath is null ? null : SaveShot);
         if (!Options.PaceToWallClock) return;
         var rest = TimeSpan.FromSeconds(FrameTime) - System.Diagnostics.Stopwatch.GetElapsedTime(started);
-        if (rest > TimeSpan.Zero) Thread.Sleep(rest);
+        if (rest > TimeSpan.Zero) Thread.Sleep(rest); // allowed: pacing a script run to the wall clock is the point
     }
 
     /// <summary>Presses and releases at a screen point (y-up pixels) over two frames.</summary>

@@ -42,6 +42,7 @@ public sealed class GameObject : EngineObject
     {
         if (IsDestroyed || ActiveSelf == value) return;
         ActiveSelf = value;
+        Transform.Parent?.ChildrenChanged();
         World.Lifecycle.RefreshActive(this);
     }
 

@@ -7,12 +7,27 @@ public enum RectAxis { Horizontal, Vertical }
 /// <summary>
 /// Position, rotation, scale and rectangle of an object in its parent, with anchors and pivot.
 /// Spaces are y-up; the anchored position is the stored value and the local position is derived from it.
+/// The size, rectangle and matrices are kept until something they depend on changes: a change here, or above in the
+/// hierarchy, marks this transform and everything below it stale, and the next read computes them again.
 /// </summary>
 public sealed class RectTransform : Component
 {
     private readonly List<RectTransform> _children = [];
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100, 100);
+    private Vector3 _localScale = Vector3.One;
+    private Vector3 _localEulerAngles;
+
+    // Derived from the values above and the parent's; fresh while _stale is false. A stale transform has only stale
+    // descendants, so marking stops where it meets one.
+    private bool _stale = true;
+    private Vector2 _size;
+    private Rect _rect;
+    private Matrix3x2 _localMatrix;
+    private Matrix3x2 _localToWorld;
 
     public RectTransform? Parent { get; private set; }
 
@@ -24,16 +39,16 @@ public sealed class RectTransform : Component
 
     public override bool Enabled { get => true; set { } }
 
-    public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
-    public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
     public float PositionZ { get; set; }
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale { get => _localScale; set => Set(ref _localScale, value); }
 
     /// <summary>Rotation in degrees; only z turns a 2-D drawing.</summary>
-    public Vector3 LocalEulerAngles { get; set; }
+    public Vector3 LocalEulerAngles { get => _localEulerAngles; set => Set(ref _localEulerAngles, value); }
 
     public RectTransform Root
     {
@@ -46,29 +61,77 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The size of the rectangle: the parent's size between the anchors plus the size delta.</summary>
-    public Vector2 Size => SizeIn(Parent?.Size ?? Vector2.Zero);
+    public Vector2 Size
+    {
+        get
+        {
+            Refresh();
+            return _size;
+        }
+    }
 
     /// <summary>The rectangle in local space: the pivot sits at the origin.</summary>
-    public Rect Rect => RectOfSize(Size);
+    public Rect Rect
+    {
+        get
+        {
+            Refresh();
+            return _rect;
+        }
+    }
 
     private Vector2 AnchorReference => Parent is null ? Vector2.Zero : AnchorReferenceIn(Parent.Rect);
 
-    /// <summary>The size this rectangle has under a parent of the given size.</summary>
-    internal Vector2 SizeIn(Vector2 parentSize) => parentSize * (_anchorMax - _anchorMin) + SizeDelta;
+    /// <summary>
+    /// Counts changes among the children: one added, removed, moved, shown or hidden, or a child's own layout values
+    /// changed. A layout group that saw the same count last time has nothing new to arrange.
+    /// </summary>
+    internal int ChildrenVersion { get; private set; }
 
-    internal Rect RectOfSize(Vector2 size) => new(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
+    internal void ChildrenChanged() => ChildrenVersion++;
+
+    private void Set<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        Parent?.ChildrenChanged();
+        MarkStale();
+    }
+
+    /// <summary>Marks the derived values of this transform and everything below it for computing again.</summary>
+    private void MarkStale()
+    {
+        if (_stale) return;
+        _stale = true;
+        foreach (var child in _children) child.MarkStale();
+    }
+
+    private void Refresh()
+    {
+        if (!_stale) return;
+        if (Parent is { } parent)
+        {
+            parent.Refresh();
+            _size = parent._size * (_anchorMax - _anchorMin) + _sizeDelta;
+            _localMatrix = ComposeLocal(AnchorReferenceIn(parent._rect) + _anchoredPosition);
+            _localToWorld = _localMatrix * parent._localToWorld;
+        }
+        else
+        {
+            _size = _sizeDelta;
+            _localMatrix = _localToWorld = ComposeLocal(_anchoredPosition);
+        }
+        _rect = RectOfSize(_size);
+        _stale = false;
+    }
+
+    private Rect RectOfSize(Vector2 size) => new(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
 
     private Vector2 AnchorReferenceIn(Rect parentRect)
     {
-        var a = _anchorMin + (_anchorMax - _anchorMin) * Pivot;
+        var a = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
         return new Vector2(parentRect.X + parentRect.Width * a.X, parentRect.Y + parentRect.Height * a.Y);
     }
-
-    /// <summary>
-    /// The local matrix under a parent whose local rectangle is known, so that a walk down the tree
-    /// computes every matrix once instead of climbing to the root for each object.
-    /// </summary>
-    internal Matrix3x2 LocalMatrixIn(Rect parentRect) => ComposeLocal(AnchorReferenceIn(parentRect) + AnchoredPosition);
 
     public Vector3 LocalPosition
     {
@@ -109,8 +172,8 @@ public sealed class RectTransform : Component
     /// <summary>Stretches over the whole parent with no margins.</summary>
     public void StretchToParent()
     {
-        _anchorMin = Vector2.Zero;
-        _anchorMax = Vector2.One;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
         SizeDelta = Vector2.Zero;
         AnchoredPosition = Vector2.Zero;
     }
@@ -118,24 +181,38 @@ public sealed class RectTransform : Component
     public void SetSizeWithCurrentAnchors(RectAxis axis, float size)
     {
         var parentSize = Parent?.Size ?? Vector2.Zero;
-        var sd = SizeDelta;
+        var sd = _sizeDelta;
         if (axis == RectAxis.Horizontal) sd.X = size - parentSize.X * (_anchorMax.X - _anchorMin.X);
         else sd.Y = size - parentSize.Y * (_anchorMax.Y - _anchorMin.Y);
         SizeDelta = sd;
     }
 
-    public Matrix3x2 LocalMatrix => ComposeLocal(AnchorReference + AnchoredPosition);
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            Refresh();
+            return _localMatrix;
+        }
+    }
 
     private Matrix3x2 ComposeLocal(Vector2 position)
     {
-        var m = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y);
-        if (LocalEulerAngles.Z != 0) m *= Matrix3x2.CreateRotation(LocalEulerAngles.Z * MathF.PI / 180f);
+        var m = Matrix3x2.CreateScale(_localScale.X, _localScale.Y);
+        if (_localEulerAngles.Z != 0) m *= Matrix3x2.CreateRotation(_localEulerAngles.Z * MathF.PI / 180f);
         m.M31 += position.X;
         m.M32 += position.Y;
         return m;
     }
 
-    public Matrix3x2 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            Refresh();
+            return _localToWorld;
+        }
+    }
 
     public Matrix3x2 WorldToLocal => Matrix3x2.Invert(LocalToWorld, out var inv) ? inv : Matrix3x2.Identity;
 
@@ -225,6 +302,8 @@ public sealed class RectTransform : Component
         var list = Parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Parent.ChildrenChanged();
+        GameObject.World.HierarchyChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -242,9 +321,13 @@ public sealed class RectTransform : Component
 
         if (Parent is null) world.RemoveRoot(GameObject);
         else Parent._children.Remove(this);
+        Parent?.ChildrenChanged();
         Parent = parent;
         if (parent is null) world.AddRoot(GameObject);
         else parent._children.Add(this);
+        parent?.ChildrenChanged();
+        world.HierarchyChanged();
+        MarkStale();
 
         if (worldPositionStays)
         {
@@ -261,19 +344,22 @@ public sealed class RectTransform : Component
     {
         if (Parent is null) GameObject.World.RemoveRoot(GameObject);
         else Parent._children.Remove(this);
+        Parent?.ChildrenChanged();
         Parent = null;
+        GameObject.World.HierarchyChanged();
+        MarkStale();
     }
 
     internal void CopyLayoutFrom(RectTransform o)
     {
-        _anchorMin = o._anchorMin;
-        _anchorMax = o._anchorMax;
-        Pivot = o.Pivot;
-        AnchoredPosition = o.AnchoredPosition;
-        SizeDelta = o.SizeDelta;
+        AnchorMin = o._anchorMin;
+        AnchorMax = o._anchorMax;
+        Pivot = o._pivot;
+        AnchoredPosition = o._anchoredPosition;
+        SizeDelta = o._sizeDelta;
         PositionZ = o.PositionZ;
-        LocalScale = o.LocalScale;
-        LocalEulerAngles = o.LocalEulerAngles;
+        LocalScale = o._localScale;
+        LocalEulerAngles = o._localEulerAngles;
     }
 
     /// <summary>Adds a child without lifecycle work; used while copying a tree.</summary>
@@ -282,5 +368,8 @@ public sealed class RectTransform : Component
         child.GameObject.World.RemoveRoot(child.GameObject);
         child.Parent = this;
         _children.Add(child);
+        ChildrenChanged();
+        GameObject.World.HierarchyChanged();
+        child.MarkStale();
     }
 }

@@ -66,14 +66,29 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
-    internal void AddRoot(GameObject go) => _roots.Add(go);
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    /// <summary>Counts changes of parents and sibling order; what depends on the tree's shape keeps it to see a change.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
+    internal void AddRoot(GameObject go)
+    {
+        _roots.Add(go);
+        HierarchyChanged();
+    }
+
+    internal void RemoveRoot(GameObject go)
+    {
+        _roots.Remove(go);
+        HierarchyChanged();
+    }
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
 
     internal void MoveRoot(GameObject go, int index)
     {
         _roots.Remove(go);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+        HierarchyChanged();
     }
 
     /// <summary>Every live object depth first in hierarchy (draw) order.</summary>

@@ -13,20 +13,20 @@ public sealed class WebRequestTests(LoopbackServer server) : IClassFixture<Loopb
 {
     private readonly World _world = new();
 
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(30);
 
     /// <summary>Runs frames, each after the world's requests have settled, until the condition holds.</summary>
     private void TickUntil(Func<bool> done)
     {
         for (int frame = 0; !done(); frame++)
         {
-            Assert.True(frame < 600 && WebTransport.For(_world).WaitUntilSettled(Patience), "timed out waiting");
+            Assert.True(frame < 600 && WebTransport.For(_world).WaitUntilSettled(s_patience), "timed out waiting");
             _world.Step();
         }
     }
 
     /// <summary>Waits for something the server does on its own threads.</summary>
-    private static void WaitUntil(Func<bool> done) => Assert.True(SpinWait.SpinUntil(done, Patience), "timed out waiting");
+    private static void WaitUntil(Func<bool> done) => Assert.True(SpinWait.SpinUntil(done, s_patience), "timed out waiting");
 
     [Fact]
     public void A_routine_yields_on_a_text_download_and_reads_it_on_the_main_thread()

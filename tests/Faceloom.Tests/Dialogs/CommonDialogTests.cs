@@ -25,7 +25,7 @@ public sealed class CommonDialogTests(SampleServerFixture server)
         return EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException(typeof(T).Name + " not open");
     }
 
-    private static readonly System.Numerics.Vector2 Outside = new(20, 20);
+    private static readonly System.Numerics.Vector2 s_outside = new(20, 20);
 
     [Theory]
     [InlineData(true, 161, 159)]
@@ -63,7 +63,7 @@ public sealed class CommonDialogTests(SampleServerFixture server)
         Assert.False(app.World.App.QuitRequested);
 
         var again = Open<CanvasDialogError>(app, () => AppHarness.Status.ShowDialogError("メッセージ", false, null));
-        app.Host.Tap(Outside);
+        app.Host.Tap(s_outside);
         Assert.True(again.IsDestroyed);
     }
 
@@ -73,7 +73,7 @@ public sealed class CommonDialogTests(SampleServerFixture server)
         using var app = Booted();
         var error = Open<CanvasDialogError>(app, () => AppHarness.Status.ShowDialogError("エラー", true, null));
         Assert.False(error._btnClose!.GameObject.ActiveSelf);
-        app.Host.Tap(Outside);
+        app.Host.Tap(s_outside);
         app.Host.Step();
         Assert.False(error.IsDestroyed);
         Assert.False(app.World.App.QuitRequested);
@@ -93,7 +93,7 @@ public sealed class CommonDialogTests(SampleServerFixture server)
 
         var failing = Open<CanvasDialogCommon>(app, () => AppHarness.Status.ShowDialogCommon("失敗", true));
         Assert.False(failing._btnClose!.GameObject.ActiveSelf);
-        app.Host.Tap(Outside);
+        app.Host.Tap(s_outside);
         Assert.False(failing.IsDestroyed);
         app.Host.Tap(failing._btnAppQuit!.GameObject);
         Assert.True(app.World.App.QuitRequested);
@@ -157,7 +157,7 @@ public sealed class CommonDialogTests(SampleServerFixture server)
         var confirm = EngineObject.FindObjectOfType<CanvasDialogCacheClear>()!;
         Assert.Equal("CanvasDialogCacheClear", confirm.GameObject.Name);
         app.Host.StepSeconds(0.6);
-        app.Host.Tap(Outside);
+        app.Host.Tap(s_outside);
         Assert.False(confirm.IsDestroyed);
 
         app.Host.Tap(confirm._btnYes!.GameObject);

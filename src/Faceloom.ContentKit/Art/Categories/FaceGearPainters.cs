@@ -7,9 +7,9 @@ namespace Faceloom.ContentKit.Art.Categories;
 /// <summary>めがね: glasses, frame and lens as two colours (lenses are see-through by their default alpha).</summary>
 public sealed class EyewearPainter : Painter
 {
-    private static readonly SKColor Lens = new(200, 228, 255, 90);
+    private static readonly SKColor s_lens = new(200, 228, 255, 90);
 
-    private static readonly SKColor Shade = new(70, 70, 96, 200);
+    private static readonly SKColor s_shade = new(70, 70, 96, 200);
 
     public override string Category => "eyewear";
 
@@ -17,11 +17,11 @@ public sealed class EyewearPainter : Painter
 
     protected override IReadOnlyList<Action<Sketch>> NormalDesigns =>
     [
-        s => Glasses(s, Palette.Brown, Lens, Circle(EyeLeftX, EyeY + 4, 44)),
-        s => Glasses(s, Palette.Navy, Lens, Rect(EyeLeftX - 50, EyeY - 30, EyeLeftX + 46, EyeY + 38, 14)),
-        s => Glasses(s, Palette.Red, Lens, Blob(P(EyeLeftX - 54, EyeY - 34), P(EyeLeftX + 44, EyeY - 26), P(EyeLeftX + 40, EyeY + 30), P(EyeLeftX - 30, EyeY + 34))),
-        s => Glasses(s, Palette.Charcoal, Lens, Ellipse(EyeLeftX, EyeY + 6, 48, 34)),
-        s => Glasses(s, Palette.Charcoal, Shade, Rect(EyeLeftX - 52, EyeY - 30, EyeLeftX + 48, EyeY + 34, 26)),
+        s => Glasses(s, Palette.Brown, s_lens, Circle(EyeLeftX, EyeY + 4, 44)),
+        s => Glasses(s, Palette.Navy, s_lens, Rect(EyeLeftX - 50, EyeY - 30, EyeLeftX + 46, EyeY + 38, 14)),
+        s => Glasses(s, Palette.Red, s_lens, Blob(P(EyeLeftX - 54, EyeY - 34), P(EyeLeftX + 44, EyeY - 26), P(EyeLeftX + 40, EyeY + 30), P(EyeLeftX - 30, EyeY + 34))),
+        s => Glasses(s, Palette.Charcoal, s_lens, Ellipse(EyeLeftX, EyeY + 6, 48, 34)),
+        s => Glasses(s, Palette.Charcoal, s_shade, Rect(EyeLeftX - 52, EyeY - 30, EyeLeftX + 48, EyeY + 34, 26)),
         s => Glasses(s, Palette.Pink, new SKColor(255, 120, 160, 170), Heart(EyeLeftX, EyeY + 6, 100)),
         s => Glasses(s, Palette.Gold, new SKColor(255, 230, 140, 120), Star(EyeLeftX, EyeY + 4, 56, 30)),
         s => Glasses(s, Palette.Sky, new SKColor(180, 240, 255, 110), Rect(EyeLeftX - 56, EyeY - 34, EyeLeftX + 52, EyeY + 36, 30), thick: true),

@@ -7,7 +7,7 @@ namespace Faceloom.ContentKit.Art.Categories;
 /// <summary>体: face line, ears, neck and shoulders in skin, with cheek blush. Parts 6 to 10 have elf ears.</summary>
 public sealed class BodyPainter : Painter
 {
-    private static readonly (float Cheek, float Chin, float Jaw)[] Faces =
+    private static readonly (float Cheek, float Chin, float Jaw)[] s_faces =
         [(0, 0, 0), (9, -6, -8), (-6, 14, 6), (5, -2, -16), (-4, 12, 16)];
 
     public override string Category => "body";
@@ -15,7 +15,7 @@ public sealed class BodyPainter : Painter
     public override SKRect Focus => new(90, 130, 510, 550);
 
     protected override IReadOnlyList<Action<Sketch>> NormalDesigns =>
-        [.. Faces.Select(f => Design(f, elf: false)), .. Faces.Select(f => Design(f, elf: true))];
+        [.. s_faces.Select(f => Design(f, elf: false)), .. s_faces.Select(f => Design(f, elf: true))];
 
     /// <summary>Where elf ears stand out beside the head: the face-line mask cuts this out of covering hair.</summary>
     public static SKPath ElfEars() => Pair(Blob(P(166, 312), P(128, 300), P(84, 268), P(112, 330), P(150, 372), P(168, 360)));

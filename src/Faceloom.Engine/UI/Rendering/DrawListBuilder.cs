@@ -4,7 +4,7 @@ namespace Faceloom.Engine.Rendering;
 
 /// <summary>
 /// Walks object trees once, top-down, and turns their graphics into sorted canvas layers of quads in
-/// world space. Matrices and rectangles are computed on the way down, canvas-group alpha multiplies down
+/// world space, with the matrices and rectangles the transforms keep; canvas-group alpha multiplies down
 /// the tree and masks intersect into a clip rectangle. Inactive objects and disabled components draw nothing.
 /// </summary>
 internal sealed class DrawListBuilder
@@ -32,7 +32,7 @@ internal sealed class DrawListBuilder
         Begin(pixelsPerUnit, includeRoot);
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
-            Walk(roots[i].Transform, Matrix3x2.Identity, Rect.Zero, new State { Alpha = 1 });
+            Walk(roots[i].Transform, new State { Alpha = 1 });
         return Finish();
     }
 
@@ -43,12 +43,9 @@ internal sealed class DrawListBuilder
     public IReadOnlyList<CanvasLayer> BuildSubtree(RectTransform root, float pixelsPerUnit)
     {
         Begin(pixelsPerUnit, static _ => true);
-        var parent = root.Parent;
-        var parentWorld = parent?.LocalToWorld ?? Matrix3x2.Identity;
-        var parentRect = parent?.Rect ?? Rect.Zero;
         var canvas = root.GameObject.GetComponentInParent<Canvas>();
         var state = new State { Alpha = 1, Layer = NewLayer(canvas, 0) };
-        Walk(root, parentWorld, parentRect, state);
+        Walk(root, state);
         return Finish();
     }
 
@@ -76,12 +73,12 @@ internal sealed class DrawListBuilder
         return layer;
     }
 
-    private void Walk(RectTransform t, in Matrix3x2 parentWorld, Rect parentRect, State state)
+    private void Walk(RectTransform t, State state)
     {
         var go = t.GameObject;
         if (go.IsDestroyed || !go.ActiveSelf) return;
-        var rect = t.RectOfSize(t.SizeIn(parentRect.Size));
-        var world = t.LocalMatrixIn(parentRect) * parentWorld;
+        var rect = t.Rect;
+        var world = t.LocalToWorld;
 
         Graphic? graphic = null;
         bool clipsChildren = false, hideGraphic = false;
@@ -123,7 +120,7 @@ internal sealed class DrawListBuilder
         }
 
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], world, rect, state);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], state);
     }
 
     /// <summary>Starts a layer for a root canvas or a sorting nested one; false when the canvas is filtered out.</summary>

@@ -16,6 +16,14 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     public int ConstraintCount { get; set; } = 2;
 
+    private protected override void AddSettings(ref HashCode digest)
+    {
+        digest.Add(CellSize);
+        digest.Add(Spacing);
+        digest.Add(Constraint);
+        digest.Add(ConstraintCount);
+    }
+
     public override Vector2 PreferredSize
     {
         get

@@ -9,6 +9,12 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     protected abstract bool IsVertical { get; }
 
+    private protected override void AddSettings(ref HashCode digest)
+    {
+        digest.Add(Spacing);
+        digest.Add(IsVertical);
+    }
+
     public override Vector2 PreferredSize
     {
         get
