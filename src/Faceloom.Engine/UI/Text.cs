@@ -134,7 +134,7 @@ public sealed class Text : Graphic
         if (s <= 0 || Value.Length == 0) return;
         var layout = Layout(rect.Size, s, HorizontalOverflow);
         if (layout.Cache is not { } cache) return;
-        var color = sink.Tint(DrawColor);
+        var color = sink.Tint(DrawColour);
         var m = sink.Matrix;
         bool snap = sink.IsAxisAligned && m.M11 > 0 && m.M22 > 0;
         foreach (var placed in layout.Glyphs)

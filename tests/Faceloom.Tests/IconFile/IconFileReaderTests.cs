@@ -45,7 +45,7 @@ public sealed class IconFileReaderTests : AppStateTest
         Assert.Equal(("id0003", "名前", true), (icon.Id, icon.IconName, icon.IsShare));
         var hair = Assert.Single(icon.JsonPartsInfo);
         Assert.Equal(("hair", 3, PartsTypeEnum.NORMAL, true, new Vector2(-1, 1)), (hair.CategoryName, hair.PartsNum, hair.PartsType, hair.IsVisible, hair.PartScaleV2));
-        ColorAssert.Near(new Color(1, 0.502f, 0, 1), hair.JsonSubPartsInfo.ColorArr[0]);
+        ColourAssert.Near(new Color(1, 0.502f, 0, 1), hair.JsonSubPartsInfo.ColorArr[0]);
         Assert.Equal(new Color(0, 0, 1, 1), hair.JsonSubPartsInfo.ColorArr[1]);
         Assert.Equal(new DateTime(2023, 4, 30, 9, 5, 7), icon.CreationTime);
         Assert.Equal((0, 0, false, false, null), (icon.PageNum, icon.BtnPosNum, icon.IsTemplate, icon.IsSelect, icon.Author));

@@ -62,7 +62,7 @@ public sealed class EyePainter : Painter
         Open(new SKColor(110, 200, 220), w: 38, h: 42, tilt: -5, lid: 0, iris: 28, heart: true),
     ];
 
-    private static Action<Sketch> Open(SKColor irisColor, float w, float h, float tilt, float lid, float iris, bool sparkle = false, bool heart = false) => s =>
+    private static Action<Sketch> Open(SKColor irisColour, float w, float h, float tilt, float lid, float iris, bool sparkle = false, bool heart = false) => s =>
     {
         const float x = EyeLeftX;
         var top = EyeY - h + lid;
@@ -77,7 +77,7 @@ public sealed class EyePainter : Painter
         var irisDisc = Circle(ic.X, ic.Y, iris);
         var lash = Shapes.Rotated(Blob(P(x - w - 9, EyeY - h * 0.45f + lid * 0.5f), P(x - w * 0.6f, top - 6), P(x, top - 9), P(x + w * 0.7f, top - 5), P(x + w + 2, EyeY - h * 0.3f + lid * 0.6f), P(x + w * 0.6f, top + 5), P(x, top + 3), P(x - w * 0.6f, top + 6)), tilt, x, EyeY);
 
-        var irisLayer = s.Tint(irisColor);
+        var irisLayer = s.Tint(irisColour);
         irisLayer.Fill(Pair(Within(irisDisc, white)), Shade.Deep, 0);
         var pupil = heart ? Heart(ic.X, ic.Y + 2, iris * 0.9f) : Ellipse(ic.X, ic.Y + 2, iris * 0.45f, iris * 0.55f);
         irisLayer.Soft(Pair(Within(pupil, white)), heart ? (byte)250 : (byte)70);

@@ -107,7 +107,7 @@ public sealed class ParticleEmitter : Graphic
     {
         var sprite = Sprite is { IsDestroyed: false } s && !s.Texture.IsDestroyed ? s : null;
         var uv = sprite is null ? ImageGeometry.FullUv : ImageGeometry.SpriteUv(sprite);
-        var tint = DrawColor;
+        var tint = DrawColour;
         foreach (var p in _particles)
         {
             float t = Lifetime > 0 ? p.Age / Lifetime : 1;

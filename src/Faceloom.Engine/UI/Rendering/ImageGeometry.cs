@@ -21,7 +21,7 @@ internal static class ImageGeometry
         var sprite = image.Sprite is { IsDestroyed: false } s && !s.Texture.IsDestroyed ? s : null;
         var texture = sprite?.Texture;
         var uv = sprite is null ? FullUv : SpriteUv(sprite);
-        var color = sink.Tint(image.DrawColor);
+        var color = sink.Tint(image.DrawColour);
         if (color.A == 0) return;
 
         if (image.PreserveAspect && sprite is not null && image.Type is ImageType.Simple or ImageType.Filled or ImageType.Tiled)

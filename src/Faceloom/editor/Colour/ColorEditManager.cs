@@ -20,7 +20,7 @@ public class ColorEditManager : Component
     public const string SelectColorSwatchName = "btnSelectColor";
 
     /// <summary>The colour of the bottom bars while colour editing is on.</summary>
-    public static readonly Color ColorEditBottomColour = Color.FromBytes(245, 179, 64);
+    public static readonly Color BottomColour = Color.FromBytes(245, 179, 64);
 
     private const float SlideSeconds = 0.5f;
 
@@ -103,7 +103,7 @@ public class ColorEditManager : Component
             if (ColorPicker is not null && _iconMakeStatusManager is not null) ColorPicker.Color = _iconMakeStatusManager.GetSelectPartsColor(1);
             if (DataManager.Instance?.GetShowDialogDropperTutorial() == true)
                 IconStatusManager.OpenDialog(DropperTutorialTemplate, "CanvasDialogDropperTutorial");
-            bottom = ColorEditBottomColour;
+            bottom = BottomColour;
         }
         else
         {

@@ -119,7 +119,7 @@ public static class WidgetTestScreen
 
     private static void BuildPicker(RectTransform canvas)
     {
-        var panel = Box(canvas, "ColorPanel", 20, 780, 600, 270, s_panel);
+        var panel = Box(canvas, "ColourPanel", 20, 780, 600, 270, s_panel);
         var picker = panel.GameObject.AddComponent<ColorPicker>();
         var field = Box(panel.Transform, "SVField", 15, 15, 240, 240, Color.White).GameObject.AddComponent<SaturationValueField>();
         field.Picker = picker;

@@ -49,7 +49,7 @@ public class WidgetTestScreenTests
     {
         var host = Load();
         var pixels = host.RenderScreen();
-        var swatch = host.World.Find("Canvas/ColorPanel/btnSelectColor")!.Transform.WorldRect.Center;
+        var swatch = host.World.Find("Canvas/ColourPanel/btnSelectColor")!.Transform.WorldRect.Center;
         int x = (int)swatch.X, y = host.World.Screen.Height - 1 - (int)swatch.Y;
         int i = (y * host.World.Screen.Width + x) * 4;
         Assert.Equal(new byte[] { 245, 120, 150, 255 }, pixels[i..(i + 4)]);

@@ -26,7 +26,7 @@ public sealed class ColourEditorTests(SampleServerFixture server) : ColourEditor
         OpenColourEditor();
         Assert.Equal(Editor._goalCharaRootGOPosV2, Flat(CharaRoot));
         Assert.Equal(Editor._goalSubPartsEditRootGOPosV2, Flat(Editor._subPartsEditRootGO!));
-        Assert.Equal(ColorEditManager.ColorEditBottomColour, Editor._imageEditorBottomBg1!.Color);
+        Assert.Equal(ColorEditManager.BottomColour, Editor._imageEditorBottomBg1!.Color);
         Assert.Equal(3, SubPartButtons().Count);
         Assert.Single(SubPartButtons().Select(b => b.Transform.LocalScale).Distinct()); // all pop in at once
         App.Host.StepSeconds(0.6);

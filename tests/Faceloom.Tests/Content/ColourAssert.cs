@@ -2,7 +2,7 @@ using Faceloom.Engine;
 
 namespace Faceloom.Tests.Content;
 
-public static class ColorAssert
+public static class ColourAssert
 {
     /// <summary>Equal within a thousandth per component (0.502 stands for 128/255).</summary>
     public static void Near(Color expected, Color actual)
