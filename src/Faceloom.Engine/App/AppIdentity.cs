@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.App;
 
 /// <summary>
 /// Who the app is, as the engine needs to know it: the name its windows carry, the prefix of its environment variables

@@ -2,7 +2,7 @@ using System.Reflection;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Configuration.EnvironmentVariables;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.App;
 
 /// <summary>
 /// An app's settings: "appsettings.json" next to the executable, then environment variables with the app's prefix

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Graphics;
 
 /// <summary>
 /// Resizes RGBA8 pixels (rows from the top) by nearest-neighbour or bilinear sampling. Result rows are split into one

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Hosting;
 
 /// <summary>
 /// Readies the display before a window opens on Linux. The window library goes on after it failed to reach the display

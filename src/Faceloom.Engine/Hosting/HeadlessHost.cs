@@ -1,7 +1,7 @@
 using System.Numerics;
 using Faceloom.Engine.Net;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window: a fixed time per frame, frames stepped by the caller, input injected,

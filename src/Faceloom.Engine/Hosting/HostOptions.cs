@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Hosting;
 
 /// <summary>What a host is asked to do from the command line.</summary>
 public sealed record HostOptions

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Hosting;
 
 /// <summary>
 /// Runs a world in a resizable Raylib window: real frame times, mouse and keyboard input, GPU drawing.

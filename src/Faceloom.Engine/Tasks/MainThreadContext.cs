@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Tasks;
 
 /// <summary>
 /// The synchronisation context of a world's main thread: async code continues here, pumped once per

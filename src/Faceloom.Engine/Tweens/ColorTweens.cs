@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Tweens;
 
 /// <summary>Fade and colour tweens of images, texts and canvas groups; the object itself is the target.</summary>
 public static class ColorTweens

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Tweens;
 
 /// <summary>
 /// A tween of one value from its start to an end. The start is the value the target holds

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Faceloom.Engine.Rendering;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI;
 
 /// <summary>Base of everything a canvas draws (images, texts, particles): a tint colour and a raycast flag.</summary>
 public abstract class Graphic : Component, IColorTarget

@@ -2,7 +2,7 @@ using System.Numerics;
 using Faceloom.Engine.Fonts;
 using Faceloom.Engine.Rendering;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI;
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 

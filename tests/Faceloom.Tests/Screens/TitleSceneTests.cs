@@ -35,7 +35,7 @@ public sealed class TitleSceneTests(SampleServerFixture server, StubServerFixtur
         Assert.False(Title._catalogBtnGO!.ActiveSelf);
         Assert.False(Title._zudedazgBtnGO!.ActiveSelf);
         IconStatusManager.SelectIconMode = IconStatusManager.IconMode.other1;
-        makeIcon.GetComponent<Engine.Button>()!.Press();
+        makeIcon.GetComponent<Faceloom.Engine.UI.Widgets.Button>()!.Press();
         app.Host.Step();
         Assert.Equal([SoundNames.Click], AppSound.Effects(app));
         Assert.Equal("TitleScene", app.World.Scenes.ActiveSceneName);

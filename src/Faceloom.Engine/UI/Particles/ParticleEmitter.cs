@@ -1,7 +1,7 @@
 using System.Numerics;
 using Faceloom.Engine.Rendering;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Particles;
 
 /// <summary>
 /// A small particle emitter drawn like images: particles start at random points of its rectangle (its

@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets;
 
 public enum SelectionTransition { None, ColorTint }
 

@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets.Layout;
 
 public enum FitMode { Unconstrained, PreferredSize }
 

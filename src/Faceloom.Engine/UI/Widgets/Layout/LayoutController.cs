@@ -1,6 +1,6 @@
 using Faceloom.Engine.Rendering;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets.Layout;
 
 /// <summary>
 /// Base of components that size or arrange rectangles. The layout pass runs after LateUpdate each frame,

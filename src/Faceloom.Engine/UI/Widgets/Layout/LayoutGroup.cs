@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets.Layout;
 
 /// <summary>
 /// Arranges the active children of its object inside its rectangle less the padding, as a block placed

@@ -1,6 +1,6 @@
 using Faceloom.Engine.Rendering;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Rendering;
 
 /// <summary>
 /// Renders a subtree on the CPU, with the screen's layout, tint, mirroring, alpha and clipping rules,

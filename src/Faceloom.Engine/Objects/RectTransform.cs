@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Objects;
 
 public enum RectAxis { Horizontal, Vertical }
 

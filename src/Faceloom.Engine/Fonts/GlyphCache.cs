@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Texture2D = Faceloom.Engine.Graphics.Texture2D;
 
 namespace Faceloom.Engine.Fonts;
 

@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Runtime;
 
 /// <summary>Application-level facts and requests of one world: frame rate, quit, folders, device.</summary>
 public sealed class AppInfo

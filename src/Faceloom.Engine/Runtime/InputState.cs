@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Runtime;
 
 /// <summary>Keys the app and the automation script know by name.</summary>
 public enum Key

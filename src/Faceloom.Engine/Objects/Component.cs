@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Objects;
 
 /// <summary>
 /// Base of every behaviour. Awake and OnEnable run inside AddComponent when the object is active;

@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Objects;
 
 /// <summary>Base of objects and components: destruction, copying and scene-wide queries.</summary>
 public abstract class EngineObject

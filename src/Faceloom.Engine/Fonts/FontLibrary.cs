@@ -1,6 +1,6 @@
 using Faceloom.Engine.Fonts;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Fonts;
 
 /// <summary>
 /// The fonts of one world. Texts use <see cref="FontPath"/> when the app sets it (from its settings), else

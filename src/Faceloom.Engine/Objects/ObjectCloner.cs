@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Objects;
 
 /// <summary>
 /// Deep copy of an object tree. Component fields are copied; references to objects and components

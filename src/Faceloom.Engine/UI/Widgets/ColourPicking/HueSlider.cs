@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets.ColourPicking;
 
 /// <summary>A strip of every hue, bottom (or left) 0 to top (or right) 1; picking sets the picker's hue.</summary>
 public sealed class HueSlider : PickerArea

@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Runtime;
 
 /// <summary>Scenes by name: builders that create a scene's objects, loaded at the end of a frame.</summary>
 public sealed class SceneRegistry(World world)

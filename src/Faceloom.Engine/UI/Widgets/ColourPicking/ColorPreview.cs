@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets.ColourPicking;
 
 /// <summary>While enabled, paints the graphic on its object with the colour of its picker, following every change.</summary>
 public sealed class ColorPreview : PickerFollower

@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets.ColourPicking;
 
 /// <summary>A component bound to a colour picker: while enabled it hears every change, and once when it starts following.</summary>
 public abstract class PickerFollower : Component

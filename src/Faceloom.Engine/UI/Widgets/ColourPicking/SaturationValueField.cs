@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets.ColourPicking;
 
 /// <summary>The square of a colour picker: saturation grows to the right, value upward, at the picker's hue.</summary>
 public sealed class SaturationValueField : PickerArea

@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets.ColourPicking;
 
 /// <summary>
 /// A colour held as hue, saturation and value (each 0 to 1) plus alpha. Setting an RGB colour keeps the

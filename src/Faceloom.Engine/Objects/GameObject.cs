@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Objects;
 
 /// <summary>A named node of the scene: a transform, ordered children and components.</summary>
 public sealed class GameObject : EngineObject

@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Runtime;
 
 public enum LogLevel { Info, Warning, Error }
 

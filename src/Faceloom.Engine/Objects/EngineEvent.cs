@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Objects;
 
 /// <summary>A value a copied component must not share with its original; the copy gets a fresh one.</summary>
 public interface IFreshOnClone

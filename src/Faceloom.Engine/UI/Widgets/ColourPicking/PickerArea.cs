@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets.ColourPicking;
 
 /// <summary>
 /// Base of the picker's touch areas: a press or drag anywhere in the rectangle picks the point under the

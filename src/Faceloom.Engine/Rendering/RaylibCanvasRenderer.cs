@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Texture2D = Faceloom.Engine.Graphics.Texture2D;
 
 namespace Faceloom.Engine.Rendering;
 

@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Runtime;
 
 /// <summary>Frame time of one world: scaled and unscaled deltas, time scale, frame count.</summary>
 public sealed class GameTime

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Objects;
 
 /// <summary>
 /// Runs component callbacks: wake-up, enable and disable, start, update and destruction.
