@@ -9,7 +9,7 @@ namespace Faceloom.ContentKit;
 /// </summary>
 public static class KitVersion
 {
-    public const int Number = 4;
+    public const int Number = 5;
 
     /// <summary>The update time written into every content file.</summary>
     public static readonly DateTime Released = new(2025, 1, 15, 12, 0, 0, DateTimeKind.Unspecified);

@@ -9,12 +9,16 @@ namespace Faceloom;
 
 /// <summary>
 /// Readies a world for the app: its services, its content origin (the embedded content server over the sample
-/// content unless Content:Origin is set), the built-in pictures and sounds. Dispose stops the embedded server.
+/// content unless Content:Origin is set, serving RemoteConfig:File as remote configuration when given), the built-in
+/// pictures and sounds. Dispose stops the embedded server.
 /// </summary>
 public sealed class AppLaunch : IAsyncDisposable
 {
     /// <summary>The app as the engine knows it: window title, environment prefix, data folder name.</summary>
     public static readonly AppIdentity Identity = new("Faceloom", "FACELOOM_", "faceloom");
+
+    /// <summary>A JSON file the embedded content server serves as the remote-configuration values.</summary>
+    public const string RemoteConfigFileSetting = "RemoteConfig:File";
 
     private readonly RunningServer? _server;
 
@@ -44,11 +48,18 @@ public sealed class AppLaunch : IAsyncDisposable
         string? sampleFolder = origin is null || skinFolder is null || soundFolder is null
             ? await Task.Run(() => SampleContent.EnsureGenerated(cache)).ConfigureAwait(false)
             : null;
+        string? remoteConfig = config[RemoteConfigFileSetting] is { Length: > 0 } r ? Path.GetFullPath(r) : null;
         RunningServer? server = null;
         if (origin is null)
         {
-            server = await ContentServer.StartAsync(sampleFolder!).ConfigureAwait(false);
+            if (remoteConfig is not null && !File.Exists(remoteConfig))
+                world.Logger.Write(LogLevel.Warning, $"No remote-config file at {remoteConfig} yet: the app's own defaults apply until it exists");
+            server = await ContentServer.StartAsync(sampleFolder!, "http://127.0.0.1:0", remoteConfig).ConfigureAwait(false);
             origin = server.Origin;
+        }
+        else if (remoteConfig is not null)
+        {
+            world.Logger.Write(LogLevel.Warning, $"{RemoteConfigFileSetting} is left unused: the content server at {origin} serves its own remote configuration");
         }
         IconStatusManager.JsonServerURLFB = origin;
         AppSkin.Install(world, skinFolder ?? Path.Combine(sampleFolder!, ContentLayout.SkinFolder));

@@ -1,6 +1,7 @@
 using Faceloom.Core;
 using Faceloom.Engine;
 using Faceloom.Engine.Audio;
+using Faceloom.Minigame;
 using QZ_Faceloom.Scripts.Common;
 using QZ_Faceloom.Scripts.IconMakeScene;
 
@@ -27,9 +28,10 @@ public static class Program
     }
 
     /// <summary>A scene is ready for a script once start-up has finished and its controller has set up.</summary>
-    private static bool SceneReady(string scene) => IconStatusManager.IsInit && scene switch
+    internal static bool SceneReady(string scene) => IconStatusManager.IsInit && scene switch
     {
         nameof(IconStatusManager.SceneName.IconMakeScene) => IconMakeStatusManager.IsInit,
+        nameof(IconStatusManager.SceneName.IconZudedazScene) => EngineObject.FindObjectOfType<ZudedazStageManager>() is { IsInit: true },
         _ => true,
     };
 

@@ -24,7 +24,13 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
         File.WriteAllText(Path.Combine(Content, "skin/secret.txt"), "SECRET");
         File.WriteAllText(Path.Combine(Content, "faceloom/secret.txt"), "SECRET");
         File.WriteAllText(Path.Combine(_dir, "secret.txt"), "SECRET");
-        _server = await ContentServer.StartAsync(Content, "http://127.0.0.1:0", new FixedClock(s_now), CancellationToken.None);
+        string json = Path.Combine(Content, "faceloom/v20220310/release/json");
+        File.CreateSymbolicLink(Path.Combine(json, "out.txt"), Path.Combine(_dir, "secret.txt"));
+        File.CreateSymbolicLink(Path.Combine(json, "up.txt"), "../../../skin/../../secret.txt");
+        Directory.CreateSymbolicLink(Path.Combine(json, "outdir"), _dir);
+        File.CreateSymbolicLink(Path.Combine(json, "in.txt"), "a.txt");
+        Directory.CreateSymbolicLink(Path.Combine(json, "indir"), Path.Combine(Content, "faceloom/v20220310/release"));
+        _server = await ContentServer.StartAsync(Content, "http://127.0.0.1:0", null, new FixedClock(s_now), CancellationToken.None);
     }
 
     public async Task DisposeAsync()
@@ -87,11 +93,45 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
         Assert.DoesNotContain("root:", response.Body, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("json/out.txt")]
+    [InlineData("json/up.txt")]
+    [InlineData("json/outdir/secret.txt")]
+    [InlineData("json/outdir/content/skin/secret.txt")]
+    [InlineData("json/outdir/content/faceloom/secret.txt")]
+    public async Task Symbolic_links_that_leave_the_content_tree_are_refused(string file)
+    {
+        var response = await SendRaw("/faceloom/v20220310/release/" + file);
+        Assert.Equal(HttpStatusCode.NotFound, response.Status);
+        Assert.DoesNotContain("SECRET", response.Body, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Symbolic_links_that_stay_inside_the_content_root_are_served()
+    {
+        Assert.Equal("inside", await _http.GetStringAsync($"{_server.Origin}/faceloom/v20220310/release/json/in.txt"));
+        Assert.Equal("inside", await _http.GetStringAsync($"{_server.Origin}/faceloom/v20220310/release/json/indir/json/a.txt"));
+    }
+
     [Fact]
     public async Task An_absolute_form_request_target_cannot_escape_either()
     {
         var response = await SendRaw($"http://127.0.0.1:{new Uri(_server.Origin).Port}/faceloom/v20220310/release/../../secret.txt");
         Assert.DoesNotContain("SECRET", response.Body, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_named_remote_config_file_is_served_instead_of_the_contents_and_read_at_every_request()
+    {
+        var file = Path.Combine(_dir, "maintenance.json");
+        await using var server = await ContentServer.StartAsync(Content, "http://127.0.0.1:0", file);
+        var address = $"{server.Origin}/remote-config.json";
+        Assert.Equal(HttpStatusCode.NotFound, (await _http.GetAsync(address)).StatusCode);
+
+        File.WriteAllText(file, "{\"is_show_maintenance\": true}");
+        Assert.Equal("{\"is_show_maintenance\": true}", await _http.GetStringAsync(address));
+        File.WriteAllText(file, "{\"is_show_maintenance\": false}");
+        Assert.Equal("{\"is_show_maintenance\": false}", await _http.GetStringAsync(address));
     }
 
     [Fact]

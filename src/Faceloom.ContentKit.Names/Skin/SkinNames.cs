@@ -41,7 +41,4 @@ public static partial class SkinNames
     public const string GlyphTrash = "glyph_trash.png";
     public const string GlyphSave = "glyph_save.png";
     public const string GlyphPlus = "glyph_plus.png";
-
-    /// <summary>The mini game's piece of Zudedaz kind 1 to 5.</summary>
-    public static string Piece(int kind) => $"piece_{kind}.png";
 }

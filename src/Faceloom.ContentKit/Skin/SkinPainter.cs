@@ -1,4 +1,5 @@
 using Faceloom.ContentKit.Art;
+using Faceloom.ContentKit.Art.Minigame;
 using Faceloom.ContentKit.Files;
 using SkiaSharp;
 using static Faceloom.ContentKit.Art.Shapes;
@@ -127,12 +128,6 @@ public static class SkinPainter
             [SkinNames.TitleCloud] = () => Sticker(Union(Circle(64, 60, 30), Circle(96, 72, 24), Circle(32, 74, 22), Rect(20, 70, 110, 96, 13)), SKColors.White),
             [SkinNames.TitleSparkle] = () => Sticker(Star(64, 64, 52, 12, 4), new SKColor(200, 230, 255)),
         };
-        for (var kind = 1; kind <= 5; kind++)
-        {
-            var k = kind;
-            d[SkinNames.Piece(k)] = () => Zudedaz.Paint(k, 128);
-        }
-
         foreach (var (name, paint) in TitleSkin.Pictures())
         {
             d[name] = paint;
@@ -141,6 +136,9 @@ public static class SkinPainter
         GallerySkin.AddTo(d);
         EditorSkinPainter.AddTo(d);
         ShareSkinPainter.AddTo(d);
+        AdSkinPainter.AddTo(d);
+        NoticeSkinPainter.AddTo(d);
+        ZudedazSkin.AddTo(d);
         return d;
     }
 
@@ -149,7 +147,8 @@ public static class SkinPainter
 
     private static SKBitmap Icon(Action<SKCanvas> draw) => Picture.New(IconSize, IconSize, draw);
 
-    private static SKBitmap Sticker(SKPath shape, SKColor colour) => Picture.New(128, 128, c =>
+    /// <summary>A shape with round shading in a colour, an ink rim and a soft shadow, on a square of <paramref name="size"/>.</summary>
+    internal static SKBitmap Sticker(SKPath shape, SKColor colour, int size = 128) => Picture.New(size, size, c =>
     {
         Brush.Solid(c, Moved(shape, 0, 4), new SKColor(120, 96, 130, 50), 4);
         Brush.Shaded(c, shape, Shade.Round);

@@ -18,8 +18,6 @@ public static class TitleSkin
     public const int CloudCount = 2;
     public const int IconCount = 3;
 
-    private const float LetterStroke = 17;
-
     private static readonly SKColor s_ink = Pen.Line;
     private static readonly SKColor s_shadowColour = new(120, 96, 130, 70);
 
@@ -64,80 +62,38 @@ public static class TitleSkin
         [
             new(255, 138, 176), new(255, 168, 118), new(248, 198, 80), new(108, 204, 160), new(106, 168, 240), new(168, 138, 232), new(255, 128, 168),
         ];
-        var letters = Wordmark(x: 36, top: 72, height: 106);
-        using var all = Join([.. letters]);
-        using var shadow = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, Color = s_shadowColour, StrokeWidth = LetterStroke + 24, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5) };
-        using (var dropped = Moved(all, 0, 7))
-        {
-            c.DrawPath(dropped, shadow);
-        }
-
-        Brush.Stroke(c, all, s_ink, LetterStroke + 21);
-        Brush.Stroke(c, all, SKColors.White, LetterStroke + 12);
-        for (var i = 0; i < letters.Count; i++)
-        {
-            CandyStroke(c, letters[i], colours[i]);
-        }
-
+        CandyLetters.Paint(c, Wordmark(x: 36, top: 72, height: 106), colours);
         Sparkle(c, 628, 58, 26);
         Sparkle(c, 600, 22, 13);
         Sparkle(c, 24, 206, 15);
-        foreach (var letter in letters)
-        {
-            letter.Dispose();
-        }
     });
-
-    /// <summary>A coloured letter stroke, lighter at the top, with a white gloss inside its upper edge.</summary>
-    private static void CandyStroke(SKCanvas c, SKPath letter, SKColor colour)
-    {
-        using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = LetterStroke, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
-        using var outline = new SKPath();
-        paint.GetFillPath(letter, outline);
-        var b = outline.Bounds;
-        using var fill = new SKPaint { IsAntialias = true };
-        fill.Shader = SKShader.CreateLinearGradient(new SKPoint(b.MidX, b.Top), new SKPoint(b.MidX, b.Bottom), [Picture.Lighter(colour, 0.45f), colour, Picture.Darker(colour, 0.06f)], [0, 0.55f, 1], SKShaderTileMode.Clamp);
-        c.DrawPath(outline, fill);
-        fill.Shader.Dispose();
-        c.Save();
-        c.ClipPath(outline, antialias: true);
-        using var gloss = Moved(letter, -LetterStroke * 0.14f, -LetterStroke * 0.2f);
-        Brush.Stroke(c, gloss, new SKColor(255, 255, 255, 150), LetterStroke * 0.3f);
-        c.Restore();
-    }
 
     /// <summary>"フェイスルーム" as stroke paths, letter by letter, in boxes from <paramref name="x"/> across.</summary>
     private static List<SKPath> Wordmark(float x, float top, float height)
     {
         // Each letter: its width as a share of the height, then its strokes in a unit box (x right, y down).
-        (float Width, Action<SKPath, Func<float, float, SKPoint>> Draw)[] glyphs =
+        CandyLetters.Glyph[] glyphs =
         [
-            (0.78f, (p, at) =>
+            new(0.78f, (p, at) =>
             {
                 p.MoveTo(at(0.08f, 0.18f));
                 p.LineTo(at(0.9f, 0.18f));
                 p.QuadTo(at(0.88f, 0.7f), at(0.22f, 0.94f));
             }),
-            (0.6f, (p, at) =>
+            new(0.6f, (p, at) =>
             {
-                Stroke(p, at(0.2f, 0.5f), at(0.8f, 0.5f));
-                Stroke(p, at(0.5f, 0.5f), at(0.5f, 0.9f));
-                Stroke(p, at(0.1f, 0.9f), at(0.9f, 0.9f));
+                CandyLetters.Stroke(p, at(0.2f, 0.5f), at(0.8f, 0.5f));
+                CandyLetters.Stroke(p, at(0.5f, 0.5f), at(0.5f, 0.9f));
+                CandyLetters.Stroke(p, at(0.1f, 0.9f), at(0.9f, 0.9f));
             }),
-            (0.74f, (p, at) =>
+            new(0.74f, (p, at) =>
             {
                 p.MoveTo(at(0.88f, 0.1f));
                 p.QuadTo(at(0.58f, 0.5f), at(0.08f, 0.64f));
-                Stroke(p, at(0.56f, 0.42f), at(0.56f, 0.95f));
+                CandyLetters.Stroke(p, at(0.56f, 0.42f), at(0.56f, 0.95f));
             }),
-            (0.8f, (p, at) =>
-            {
-                p.MoveTo(at(0.12f, 0.16f));
-                p.LineTo(at(0.84f, 0.16f));
-                p.QuadTo(at(0.72f, 0.64f), at(0.1f, 0.92f));
-                Stroke(p, at(0.6f, 0.6f), at(0.9f, 0.92f));
-            }),
-            (0.82f, (p, at) =>
+            CandyLetters.Su,
+            new(0.82f, (p, at) =>
             {
                 p.MoveTo(at(0.3f, 0.12f));
                 p.LineTo(at(0.3f, 0.5f));
@@ -146,33 +102,16 @@ public static class TitleSkin
                 p.LineTo(at(0.6f, 0.9f));
                 p.LineTo(at(0.94f, 0.64f));
             }),
-            (0.7f, (p, at) => Stroke(p, at(0.08f, 0.54f), at(0.92f, 0.54f))),
-            (0.8f, (p, at) =>
+            CandyLetters.Bar,
+            new(0.8f, (p, at) =>
             {
                 p.MoveTo(at(0.48f, 0.1f));
                 p.LineTo(at(0.12f, 0.86f));
                 p.LineTo(at(0.82f, 0.8f));
-                Stroke(p, at(0.66f, 0.56f), at(0.9f, 0.94f));
+                CandyLetters.Stroke(p, at(0.66f, 0.56f), at(0.9f, 0.94f));
             }),
         ];
-        var paths = new List<SKPath>();
-        foreach (var (width, draw) in glyphs)
-        {
-            var w = width * height;
-            var left = x;
-            var p = new SKPath();
-            draw(p, (u, v) => new SKPoint(left + u * w, top + v * height));
-            paths.Add(p);
-            x += w + height * 0.08f;
-        }
-
-        return paths;
-    }
-
-    private static void Stroke(SKPath p, SKPoint from, SKPoint to)
-    {
-        p.MoveTo(from);
-        p.LineTo(to);
+        return CandyLetters.Lay(glyphs, x, top, height);
     }
 
     private static void Sparkle(SKCanvas c, float x, float y, float r)

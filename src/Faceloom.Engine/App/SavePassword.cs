@@ -17,19 +17,29 @@ public static class SavePassword
 
     public static string For(World world) => Resolve(AppSettings.Of(world).SavePasswordSetting, world.App.PersistentDataPath);
 
+    /// <summary>The password; a <see cref="SavePasswordException"/> when its file is empty, is a folder or can't be read or made.</summary>
     public static string Resolve(string? configured, string dataFolder)
     {
         if (!string.IsNullOrEmpty(configured)) return configured;
         string folder = Path.Combine(dataFolder, "secrets");
         string file = Path.Combine(folder, "save-password");
-        if (!File.Exists(file))
+        string password;
+        try
         {
-            CreateFolder(folder);
-            string made = RandomNumberGenerator.GetString(Alphabet, GeneratedLength);
-            AtomicFile.TryCreate(file, Encoding.UTF8.GetBytes(made), FileMode); // a second process may have won the race
+            if (Directory.Exists(file)) throw new SavePasswordException(file, "A folder stands where the save password file belongs");
+            if (!File.Exists(file))
+            {
+                CreateFolder(folder);
+                string made = RandomNumberGenerator.GetString(Alphabet, GeneratedLength);
+                AtomicFile.TryCreate(file, Encoding.UTF8.GetBytes(made), FileMode); // a second process may have won the race
+            }
+            password = File.ReadAllText(file, Encoding.UTF8).Trim();
         }
-        string password = File.ReadAllText(file, Encoding.UTF8).Trim();
-        return password.Length > 0 ? password : throw new InvalidDataException($"The save password file is empty: {file}");
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SavePasswordException(file, "The save password file can't be read or made: " + e.Message, e);
+        }
+        return password.Length > 0 ? password : throw new SavePasswordException(file, "The save password file is empty");
     }
 
     private static void CreateFolder(string folder)
@@ -38,4 +48,10 @@ public static class SavePassword
         Directory.CreateDirectory(folder, FolderMode);
         File.SetUnixFileMode(folder, FolderMode); // an older folder may have been made with wider rights
     }
+}
+
+/// <summary>The generated save password can't be had: its file is empty, a folder, or unreadable.</summary>
+public sealed class SavePasswordException(string path, string message, Exception? inner = null) : Exception($"{message}: {path}", inner)
+{
+    public string FilePath { get; } = path;
 }

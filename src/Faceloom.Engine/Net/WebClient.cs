@@ -20,12 +20,13 @@ internal static class WebClient
         AutomaticDecompression = DecompressionMethods.All,
     };
 
-    public static async Task<FetchOutcome> FetchAsync(HttpClient client, WebTransport.Work work, string url, int timeoutSeconds, CancellationToken abort)
+    /// <summary>Sends the GET and reads its answer; every failure, whatever is thrown, becomes an outcome.</summary>
+    public static async Task<FetchOutcome> FetchAsync(HttpClient client, WebTransport.Work work, FetchLimits limits, CancellationToken abort)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            return new(WebRequestResult.ConnectionError, 0, $"Cannot request this address: {url}", []);
+        if (!Uri.TryCreate(limits.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return new(WebRequestResult.ConnectionError, 0, $"Cannot request this address: {limits.Url}", []);
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
-        limit.CancelAfter(timeoutSeconds > 0 ? TimeSpan.FromSeconds(timeoutSeconds) : DefaultTimeout);
+        limit.CancelAfter(limits.TimeoutSeconds > 0 ? TimeSpan.FromSeconds(limits.TimeoutSeconds) : DefaultTimeout);
         long status = 0;
         try
         {
@@ -33,9 +34,13 @@ internal static class WebClient
             WebTransport.Attach(message, work);
             using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
             status = (long)response.StatusCode;
-            byte[] body = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
-            return status >= 400
-                ? new(WebRequestResult.ProtocolError, status, $"HTTP/{response.Version} {status} {response.ReasonPhrase}", body)
+            if (response.Content.Headers.ContentLength > limits.MaxBytes && limits.MaxBytes > 0) return TooLong(status, limits.MaxBytes);
+            var body = await ReadBodyAsync(response.Content, limits.MaxBytes, limit.Token).ConfigureAwait(false);
+            if (body is null) return TooLong(status, limits.MaxBytes);
+            if (status is < 200 or > 299)
+                return new(WebRequestResult.ProtocolError, status, $"HTTP/{response.Version} {status} {response.ReasonPhrase}", body);
+            return body.Length == 0
+                ? new(WebRequestResult.DataProcessingError, status, $"HTTP {status} answered without a body", [])
                 : new(WebRequestResult.Success, status, null, body);
         }
         catch (OperationCanceledException) when (abort.IsCancellationRequested)
@@ -46,9 +51,35 @@ internal static class WebClient
         {
             return new(WebRequestResult.ConnectionError, status, "Request timeout", []);
         }
-        catch (Exception e) when (e is HttpRequestException or IOException)
+        catch (InvalidDataException e)
         {
+            return new(WebRequestResult.DataProcessingError, status, "The answer can't be decoded: " + e.Message, []);
+        }
+        catch (Exception e)
+        {
+            // A request must complete whatever the layers below throw: its waiters would otherwise wait for ever.
             return new(WebRequestResult.ConnectionError, status, e.Message, []);
         }
     }
+
+    /// <summary>The whole body; null as soon as it grows past <paramref name="maxBytes"/> (0: no limit).</summary>
+    private static async Task<byte[]?> ReadBodyAsync(HttpContent content, long maxBytes, CancellationToken cancel)
+    {
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var body = new MemoryStream();
+        var chunk = new byte[81920];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (maxBytes > 0 && body.Length + read > maxBytes) return null;
+            body.Write(chunk, 0, read);
+        }
+        return body.ToArray();
+    }
+
+    private static FetchOutcome TooLong(long status, long maxBytes) =>
+        new(WebRequestResult.DataProcessingError, status, $"The answer is longer than {maxBytes} bytes and was refused", []);
 }
+
+/// <summary>What bounds one GET: its address, its time-out in seconds (0: the default) and its longest body (0: none).</summary>
+internal readonly record struct FetchLimits(string Url, double TimeoutSeconds, long MaxBytes);

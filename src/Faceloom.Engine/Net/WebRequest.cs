@@ -8,6 +8,9 @@ public enum WebRequestResult { InProgress, Success, ConnectionError, ProtocolErr
 /// An HTTP GET whose outcome becomes visible on the engine's main thread: send it, yield the returned operation in a
 /// routine (or await it), then read <see cref="Result"/>, <see cref="ResponseCode"/>, <see cref="Error"/> and the body.
 /// It is aborted when its owner is destroyed, when <see cref="Abort"/> is called, or when it is disposed.
+/// It always completes, whatever the answer or the failure. Only a 2xx answer with a body is a success: any other
+/// status is a protocol error (redirects are followed first), and an empty, undecodable or too long body a data
+/// processing error.
 /// </summary>
 public class WebRequest : IDisposable
 {
@@ -24,8 +27,11 @@ public class WebRequest : IDisposable
 
     public string Url { get; }
 
-    /// <summary>Seconds before the request gives up with a connection error; 0 leaves it to the HTTP layer (100 s).</summary>
-    public int Timeout { get; set; }
+    /// <summary>Seconds (fractions too) that the whole request, body included, may take before it fails with a connection error; 0 leaves it to the HTTP layer (100 s).</summary>
+    public double Timeout { get; set; }
+
+    /// <summary>The longest body accepted, in bytes; a longer one is refused as soon as it shows, unread. 0: no limit.</summary>
+    public long MaxBytes { get; set; }
 
     public WebRequestResult Result { get; private set; } = WebRequestResult.InProgress;
 
@@ -51,7 +57,8 @@ public class WebRequest : IDisposable
         _operation = new WebRequestOperation(this);
         if (owner is not null) _ownerLink = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, owner.DestroyCancellationToken);
         var transport = WebTransport.For(world);
-        _ = RunAsync(transport, transport.Begin(), _ownerLink?.Token ?? _abort.Token);
+        var cancel = _ownerLink?.Token ?? _abort.Token;
+        _ = RunAsync(transport, transport.Begin(cancel), cancel);
         return _operation;
     }
 
@@ -76,7 +83,7 @@ public class WebRequest : IDisposable
 
     private async Task RunAsync(WebTransport transport, WebTransport.Work work, CancellationToken cancel)
     {
-        var outcome = await WebClient.FetchAsync(transport.Client, work, Url, Timeout, cancel).ConfigureAwait(false);
+        var outcome = await WebClient.FetchAsync(transport.Client, work, new FetchLimits(Url, Timeout, MaxBytes), cancel).ConfigureAwait(false);
         Action? publish = null;
         if (outcome.Result == WebRequestResult.Success)
         {

@@ -48,7 +48,7 @@ public sealed class WebTransport
     public Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel = default)
     {
         var done = new TaskCompletionSource<HttpResponseMessage>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var work = Begin();
+        var work = Begin(cancel);
         Attach(request, work);
         _ = Task.Run(async () =>
         {
@@ -101,11 +101,16 @@ public sealed class WebTransport
     public static IDisposable Hold(HttpRequestMessage request) =>
         request.Options.TryGetValue(s_workKey, out var work) ? work.Hold() : NoHold.Instance;
 
-    /// <summary>Counts a request as on its way until its completion is posted to the main thread.</summary>
-    internal Work Begin()
+    /// <summary>
+    /// Counts a request as on its way until its completion is posted to the main thread. Cancelling
+    /// <paramref name="cancel"/> counts a held request again at once: it is now on its way to ending.
+    /// </summary>
+    internal Work Begin(CancellationToken cancel)
     {
         lock (_gate) _busy++;
-        return new Work(this);
+        var work = new Work(this);
+        work.EndHoldOn(cancel);
+        return work;
     }
 
     /// <summary>Ties a request message to the work it belongs to, so that its handler can hold it.</summary>
@@ -119,6 +124,9 @@ public sealed class WebTransport
         private readonly int _sentFrame = transport._world.Time.FrameCount;
         private bool _counted = true;
         private bool _ended;
+        private CancellationTokenRegistration _onCancel;
+
+        public void EndHoldOn(CancellationToken cancel) => _onCancel = cancel.Register(Dispose);
 
         /// <summary>
         /// Posts the completion to the world's main thread, then stops counting the request. The completion runs in
@@ -134,6 +142,7 @@ public sealed class WebTransport
             }
             tasks.Post(Deliver, null);
             Set(ended: true, counted: false);
+            _onCancel.Dispose();
         }
 
         /// <summary>Stops counting the request until the scope ends (or the request does).</summary>

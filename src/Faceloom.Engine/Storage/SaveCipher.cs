@@ -12,12 +12,11 @@ internal sealed class SaveCipher
     private const int SaltSize = 16, NonceSize = 12, TagSize = 16, KeySize = 32;
     private const int HeaderSize = 4 + 4 + SaltSize;
     private const int Iterations = 100_000;
-    private const int MaxIterations = 10_000_000;
     private static ReadOnlySpan<byte> Magic => "FLE1"u8;
 
     // Key derivation is slow on purpose; the last key is kept so that a read followed by a write derives once.
     private readonly Lock _gate = new();
-    private (string Password, byte[] Salt, int Iterations, byte[] Key)? _lastKey;
+    private (string Password, byte[] Salt, byte[] Key)? _lastKey;
 
     public static bool IsEncrypted(ReadOnlySpan<byte> data) => data.StartsWith(Magic);
 
@@ -33,7 +32,7 @@ internal sealed class SaveCipher
         salt.CopyTo(output.AsSpan(8));
         var nonce = output.AsSpan(HeaderSize, NonceSize);
         RandomNumberGenerator.Fill(nonce);
-        using var aes = new AesGcm(DeriveKey(password, salt, Iterations), TagSize);
+        using var aes = new AesGcm(DeriveKey(password, salt), TagSize);
         aes.Encrypt(nonce, plain, output.AsSpan(HeaderSize + NonceSize + TagSize), output.AsSpan(HeaderSize + NonceSize, TagSize), output.AsSpan(0, HeaderSize));
         return output;
     }
@@ -42,13 +41,13 @@ internal sealed class SaveCipher
     public byte[] Decrypt(ReadOnlySpan<byte> data, string password, string path)
     {
         if (data.Length < HeaderSize + NonceSize + TagSize) throw new SaveFileException(path, SaveFileError.Damaged, "Encrypted save file is truncated");
-        int iterations = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
-        if (iterations is < 1 or > MaxIterations) throw new SaveFileException(path, SaveFileError.Damaged, "Encrypted save file has a broken header");
+        // Only the writer's count is accepted: a count from a tampered header would cost seconds of key derivation.
+        if (BinaryPrimitives.ReadInt32BigEndian(data[4..]) != Iterations) throw new SaveFileException(path, SaveFileError.Damaged, "Encrypted save file has a broken header");
         var salt = data.Slice(8, SaltSize).ToArray();
         var plain = new byte[data.Length - HeaderSize - NonceSize - TagSize];
         try
         {
-            using var aes = new AesGcm(DeriveKey(password, salt, iterations), TagSize);
+            using var aes = new AesGcm(DeriveKey(password, salt), TagSize);
             aes.Decrypt(data.Slice(HeaderSize, NonceSize), data[(HeaderSize + NonceSize + TagSize)..], data.Slice(HeaderSize + NonceSize, TagSize), plain, data[..HeaderSize]);
         }
         catch (AuthenticationTagMismatchException e)
@@ -58,14 +57,14 @@ internal sealed class SaveCipher
         return plain;
     }
 
-    private byte[] DeriveKey(string password, byte[] salt, int iterations)
+    private byte[] DeriveKey(string password, byte[] salt)
     {
         lock (_gate)
         {
-            if (_lastKey is { } k && k.Password == password && k.Iterations == iterations && k.Salt.AsSpan().SequenceEqual(salt)) return k.Key;
+            if (_lastKey is { } k && k.Password == password && k.Salt.AsSpan().SequenceEqual(salt)) return k.Key;
         }
-        var key = Rfc2898DeriveBytes.Pbkdf2(password, salt, iterations, HashAlgorithmName.SHA256, KeySize);
-        lock (_gate) _lastKey = (password, salt, iterations, key);
+        var key = Rfc2898DeriveBytes.Pbkdf2(password, salt, Iterations, HashAlgorithmName.SHA256, KeySize);
+        lock (_gate) _lastKey = (password, salt, key);
         return key;
     }
 }

@@ -9,7 +9,8 @@ namespace Faceloom.Engine.Storage;
 /// <summary>
 /// The key-value save library: typed values under keys in small JSON files, raw text files and PNG files, under the
 /// data folder. Paths are relative to the data folder unless absolute; see <see cref="SaveSettings.AllowOutsideDataFolder"/>.
-/// Reads never create files; every write replaces its file whole (<see cref="AtomicFile"/>). Calls are synchronous.
+/// Reads never create files; every write replaces its file whole (<see cref="AtomicFile"/>), and opening a folder
+/// removes the temporary files that writes cut short by a crash left in it. Calls are synchronous.
 /// </summary>
 public sealed class SaveStore
 {
@@ -29,6 +30,7 @@ public sealed class SaveStore
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         _root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
+        AtomicFile.RemoveStaleTemporaryFiles(_root);
     }
 
     /// <summary>The store the host gave the world, rooted at its persistent data folder.</summary>

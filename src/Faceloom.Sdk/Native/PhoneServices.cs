@@ -2,8 +2,12 @@ using Faceloom.Engine;
 
 namespace Faceloom.Sdk.Native;
 
-/// <summary>The phone services of one world: share sheet, tweet composer, photo gallery and address opener. Tests swap them.</summary>
-public sealed class PhoneServices(IShareSheet shareSheet, ITwitterComposer twitter, IPhotoGallery gallery, IUrlLauncher urls)
+/// <summary>
+/// The phone services of one world: share sheet, tweet composer, photo gallery, address opener, the review prompt and
+/// the store's review flow. Tests swap them.
+/// </summary>
+public sealed class PhoneServices(IShareSheet shareSheet, ITwitterComposer twitter, IPhotoGallery gallery, IUrlLauncher urls, IReviewPrompt review,
+    IStoreReview storeReview)
 {
     public IShareSheet ShareSheet { get; set; } = shareSheet;
 
@@ -13,20 +17,27 @@ public sealed class PhoneServices(IShareSheet shareSheet, ITwitterComposer twitt
 
     public IUrlLauncher Urls { get; set; } = urls;
 
+    public IReviewPrompt Review { get; set; } = review;
+
+    public IStoreReview StoreReview { get; set; } = storeReview;
+
     /// <summary>The services the host gave the world.</summary>
     public static PhoneServices Of(World world) => world.Services.Get<PhoneServices>();
 
     /// <summary>
     /// Gives the world the services as the desktop provides them: the share sheet asks through
-    /// <paramref name="confirm"/> and writes to "outbox" under the data folder, the gallery is the Pictures folder.
+    /// <paramref name="confirm"/> and writes to "outbox" under the data folder, the gallery is the Pictures folder, and
+    /// reviews are written on <paramref name="storePage"/>, the in-app review flow asking through <paramref name="confirmReview"/>.
     /// </summary>
-    public static PhoneServices AddDesktop(World world, ShareConfirmation confirm)
+    public static PhoneServices AddDesktop(World world, ShareConfirmation confirm, Func<string> storePage, ReviewConfirmation confirmReview)
     {
+        var urls = new EngineUrlLauncher(UrlOpener.For(world));
+        var review = new StorePageReview(storePage, urls, confirmReview);
         var services = new PhoneServices(
             new OutboxShareSheet(Path.Combine(world.App.PersistentDataPath, "outbox"), ClipboardService.For(world), confirm, world.Logger, world.Clock),
             new ShareSheetTwitterComposer(),
             new PicturesFolderGallery(PicturesFolder.Find()),
-            new EngineUrlLauncher(UrlOpener.For(world)));
+            urls, review, review);
         world.Services.Add(services);
         return services;
     }

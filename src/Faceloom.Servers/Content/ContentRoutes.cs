@@ -3,7 +3,6 @@ using Faceloom.ContentKit;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.StaticFiles;
-using Microsoft.Extensions.FileProviders;
 
 namespace Faceloom.Servers.Content;
 
@@ -21,7 +20,8 @@ public static class ContentRoutes
     /// <summary>The server time: universal time plus 9 hours.</summary>
     public static readonly TimeSpan ServerZone = TimeSpan.FromHours(9);
 
-    public static void Map(WebApplication app, string root, TimeProvider clock)
+    /// <param name="remoteConfigFile">The remote-configuration file to serve; null for the one in the content folder.</param>
+    public static void Map(WebApplication app, string root, string? remoteConfigFile, TimeProvider clock)
     {
         app.Use(CollapseSlashes);
         var release = Path.Combine(root, ContentLayout.ReleaseFolder);
@@ -33,8 +33,17 @@ public static class ContentRoutes
         app.MapGet(ReleaseBase + "/" + ContentLayout.ServerTime, time);
         app.MapGet(DevBase + "/" + ContentLayout.ServerTime, time);
 
-        var remoteConfig = Path.Combine(root, ContentLayout.RemoteConfigFile);
-        app.MapGet(RemoteConfig, () => File.Exists(remoteConfig) ? Results.File(remoteConfig, "application/json; charset=utf-8") : Results.NotFound());
+        var rootFiles = Contained(app, root);
+        app.MapGet(RemoteConfig, () => RemoteConfigPath(remoteConfigFile, rootFiles) is { } path
+            ? Results.File(path, "application/json; charset=utf-8")
+            : Results.NotFound());
+    }
+
+    /// <summary>The file named by the operator when one is, else the content folder's; null while it does not exist.</summary>
+    private static string? RemoteConfigPath(string? named, ContainedFileProvider rootFiles)
+    {
+        if (named is not null) return File.Exists(named) ? named : null;
+        return rootFiles.GetFileInfo(ContentLayout.RemoteConfigFile) is { Exists: true, PhysicalPath: { } path } ? path : null;
     }
 
     /// <summary>The server-time text, in the form the app's date parser reads.</summary>
@@ -61,6 +70,7 @@ public static class ContentRoutes
         return next();
     }
 
+    /// <summary>Serves a folder's files; a symbolic link that leads out of the folder is refused.</summary>
     private static void ServeTree(WebApplication app, string requestPath, string folder)
     {
         var types = new FileExtensionContentTypeProvider();
@@ -68,8 +78,16 @@ public static class ContentRoutes
         app.UseStaticFiles(new StaticFileOptions
         {
             RequestPath = requestPath,
-            FileProvider = new PhysicalFileProvider(folder),
+            FileProvider = Contained(app, folder),
             ContentTypeProvider = types,
         });
+    }
+
+    /// <summary>A folder's files without the links that lead out of it, released when the server stops.</summary>
+    private static ContainedFileProvider Contained(WebApplication app, string folder)
+    {
+        var files = new ContainedFileProvider(folder);
+        app.Lifetime.ApplicationStopped.Register(files.Dispose);
+        return files;
     }
 }

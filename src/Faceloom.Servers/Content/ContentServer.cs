@@ -17,11 +17,18 @@ public static class ContentServer
 {
     /// <summary>Starts the server over a content folder (as written by the content kit) and returns once it listens.</summary>
     public static Task<RunningServer> StartAsync(string contentFolder, string urls = "http://127.0.0.1:0", CancellationToken ct = default) =>
-        StartAsync(contentFolder, urls, TimeProvider.System, ct);
+        StartAsync(contentFolder, urls, null, TimeProvider.System, ct);
 
-    internal static async Task<RunningServer> StartAsync(string contentFolder, string urls, TimeProvider clock, CancellationToken ct)
+    /// <param name="remoteConfigFile">
+    /// The file served as the remote-configuration values instead of the content folder's; read at every request, so
+    /// it can be edited while the server runs. Null serves the content folder's.
+    /// </param>
+    public static Task<RunningServer> StartAsync(string contentFolder, string urls, string? remoteConfigFile, CancellationToken ct = default) =>
+        StartAsync(contentFolder, urls, remoteConfigFile, TimeProvider.System, ct);
+
+    internal static async Task<RunningServer> StartAsync(string contentFolder, string urls, string? remoteConfigFile, TimeProvider clock, CancellationToken ct)
     {
-        var app = Build(contentFolder, clock, builder => builder.WebHost.UseUrls(urls));
+        var app = Build(contentFolder, remoteConfigFile, clock, builder => builder.WebHost.UseUrls(urls));
         await app.StartAsync(ct).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new RunningServer(app, address.TrimEnd('/'));
@@ -37,7 +44,7 @@ public static class ContentServer
     internal static async Task<RunningServer> StartInMemoryAsync(string contentFolder, string origin, TimeProvider clock, CancellationToken ct)
     {
         var memory = new MemoryServer();
-        var app = Build(contentFolder, clock, builder => builder.Services.AddSingleton<IServer>(memory));
+        var app = Build(contentFolder, null, clock, builder => builder.Services.AddSingleton<IServer>(memory));
         await app.StartAsync(ct).ConfigureAwait(false);
         return new RunningServer(app, origin.TrimEnd('/'), memory.Handler);
     }
@@ -45,7 +52,7 @@ public static class ContentServer
     /// <summary>The origin an in-memory content server is given unless the caller names one.</summary>
     public const string MemoryOrigin = "http://content.memory";
 
-    private static WebApplication Build(string contentFolder, TimeProvider clock, Action<WebApplicationBuilder> configure)
+    private static WebApplication Build(string contentFolder, string? remoteConfigFile, TimeProvider clock, Action<WebApplicationBuilder> configure)
     {
         var root = Path.GetFullPath(contentFolder);
         if (!Directory.Exists(Path.Combine(root, ContentLayout.ReleaseFolder)))
@@ -57,7 +64,7 @@ public static class ContentServer
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         configure(builder);
         var app = builder.Build();
-        ContentRoutes.Map(app, root, clock);
+        ContentRoutes.Map(app, root, remoteConfigFile is null ? null : Path.GetFullPath(remoteConfigFile), clock);
         return app;
     }
 

@@ -26,6 +26,7 @@ internal static class AppStatics
         AdMovieManager.ResetStatics();
         VersionCheckManager.ResetStatics();
         TovarindleFirebaseManager.ResetStatics();
+        QZFirebaseAnalyticsManager.ResetStatics();
         PlayFabManager.ResetStatics();
     }
 }

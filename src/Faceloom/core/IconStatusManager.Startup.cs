@@ -30,6 +30,7 @@ public partial class IconStatusManager
         Application.TargetFrameRate = 60;
         Instance = this;
         DontDestroyOnLoad(GameObject);
+        AppLinks.Apply(World, this);
 
         if (FindObjectOfType<IconTitleStatusManager>() is not null) CurrentSceneName = SceneName.TitleScene;
         IsDebug = CurrentSceneName != SceneName.TitleScene || GameObject.Find(DebugRootName) is not null;

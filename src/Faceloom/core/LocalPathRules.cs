@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.RegularExpressions;
 using Faceloom.Engine;
 
@@ -22,7 +23,7 @@ internal static partial class LocalPathRules
     /// <summary>"id" or "tid" followed by four digits.</summary>
     public static bool IsIconId(string? id) => id is not null && IconIdPattern().IsMatch(id);
 
-    public static bool IsCategoryName(string? name) => name is not null && CategoryNamePattern().IsMatch(name);
+    public static bool IsCategoryName([NotNullWhen(true)] string? name) => name is not null && CategoryNamePattern().IsMatch(name);
 
     /// <summary>
     /// True when the path is the data folder followed by names of letters, digits, "_", "-" and "." (none only dots),

@@ -1,5 +1,6 @@
 using Faceloom.Editor;
 using Faceloom.Engine;
+using Faceloom.Minigame;
 using Faceloom.Screens;
 using Faceloom.Screens.IconSelect;
 using QZ_Faceloom.Scripts.Common;
@@ -20,7 +21,7 @@ public static class SceneCatalog
         IconSelectScene.Install(world);
         EditorScene.Install(world);
         world.Scenes.Register(nameof(IconStatusManager.SceneName.IconCatalogScene), () => BackOnlyScreen.Build("カタログ", BuildCamera()));
-        world.Scenes.Register(nameof(IconStatusManager.SceneName.IconZudedazScene), () => BackOnlyScreen.Build("ミニゲーム", BuildCamera()));
+        ZudedazScene.Install(world);
         // The other scenes hold only their camera until their screens are built.
         foreach (var scene in Enum.GetValues<IconStatusManager.SceneName>())
         {
@@ -36,6 +37,7 @@ public static class SceneCatalog
         if (debug) _ = new GameObject(IconStatusManager.DebugRootName) { Tag = IconStatusManager.DebugTag };
         new GameObject("DontDestroyManager").AddComponent<DontDestroyManager>();
         TitleScreen.Build(controller, camera);
+        if (debug) TitleScreen.BuildDebugTools();
     }
 
     private static void BuildReloadScene()

@@ -3,6 +3,7 @@ using System.Globalization;
 using Faceloom.Engine;
 using Faceloom.Engine.Net;
 using QZ_Faceloom.Scripts.Common;
+using QZ_Library.Common;
 
 namespace Faceloom.Core;
 
@@ -21,7 +22,7 @@ public class ServerTimeManager : Component
     /// <summary>Fetches the server time; a failure shows the quitting error dialog.</summary>
     public IEnumerator GetServerTime()
     {
-        var request = WebRequest.Get(IconStatusManager.ServerPHPURL + "getTime.php");
+        using var request = HttpLoadManager.TextRequest(IconStatusManager.ServerPHPURL + "getTime.php");
         yield return request.SendWebRequest(this);
         if (request.Result == WebRequestResult.Success && TryParseServerTime(request.Text, out var serverTime))
         {

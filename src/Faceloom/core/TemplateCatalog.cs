@@ -18,6 +18,8 @@ public static class TemplateCatalog
         r.Register(CanvasDialogSetting.Template, CanvasDialogSetting.BuildTemplate);
         r.Register(CanvasDialogCacheClear.Template, CanvasDialogCacheClear.BuildTemplate);
         r.Register(IconStatusManager.MaintenanceTemplate, CanvasDialogMaintenance.BuildTemplate);
+        r.Register(CanvasDialogCheckVersion.Template, CanvasDialogCheckVersion.BuildTemplate);
+        r.Register(CanvasDialogReview.Template, CanvasDialogReview.BuildTemplate);
         r.Register(IconSoundManager.TemplatePath, IconSoundManager.BuildTemplate);
         r.Register(SoundGroupPlayer.TemplatePath, SoundGroupPlayer.BuildTemplate);
         r.Register(CanvasLoading.Template, CanvasLoading.BuildTemplate);

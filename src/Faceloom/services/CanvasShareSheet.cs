@@ -4,32 +4,26 @@ using Faceloom.Core;
 using Faceloom.Engine;
 using Faceloom.Engine.Graphics.Codecs;
 using Faceloom.Sdk.Native;
-using QZ_Faceloom.Scripts.Common;
 
 namespace Faceloom.Services;
 
 /// <summary>
-/// The share sheet drawn over everything: the picture and the text that will be shared, "シェアする" to send them and
-/// "キャンセル" (or a tap outside) to drop them. The sheet answers exactly once; going away unanswered is a cancel.
+/// The share sheet: the picture and the text that will be shared, "シェアする" to send them and "キャンセル" (or a tap
+/// outside) to drop them.
 /// </summary>
-public class CanvasShareSheet : Component
+public class CanvasShareSheet : BottomSheet
 {
-    public const int SortingOrder = 450;
-    private static readonly Vector2 CardSize = new(600, 700);
-
     internal Button? _btnShare;
     internal Button? _btnCancel;
-    internal Button? _btnTapBlock;
     internal Image? _imagePicture;
     internal Text? _textShare;
-    internal GameObject? _cardGO;
-    private Action<bool>? _answer;
+
+    protected override (Button Send, Button Cancel) AnswerButtons => (_btnShare!, _btnCancel!);
 
     /// <summary>Opens a sheet for the request; the user's choice goes to <paramref name="answer"/>.</summary>
     public static void Ask(ShareRequest request, Action<bool> answer)
     {
-        var sheet = Build();
-        sheet._answer = answer;
+        var sheet = Build(answer);
         sheet._textShare!.Value = request.Text;
         try
         {
@@ -41,48 +35,16 @@ public class CanvasShareSheet : Component
         }
     }
 
-    protected override void Start()
-    {
-        _btnShare!.OnClick.AddListener(() => Close(true));
-        _btnCancel!.OnClick.AddListener(() => Close(false));
-        _btnTapBlock!.OnClick.AddListener(() => Close(false));
-        var card = _cardGO!.Transform;
-        float y = card.AnchoredPosition.Y;
-        card.AnchoredPosition = new Vector2(0, y - CardSize.Y - 40);
-        card.DOAnchorPosY(y, 0.3f).SetEase(Ease.OutQuad);
-    }
-
     protected override void OnDestroy()
     {
-        Answer(false);
+        base.OnDestroy();
         if (_imagePicture?.Sprite is { } preview) Destroy(preview.Texture);
     }
 
-    private void Close(bool send)
+    private static CanvasShareSheet Build(Action<bool> answer)
     {
-        Answer(send);
-        DestroyImmediate(GameObject);
-    }
-
-    private void Answer(bool send)
-    {
-        var answer = _answer;
-        _answer = null;
-        answer?.Invoke(send);
-    }
-
-    private static CanvasShareSheet Build()
-    {
-        var root = UiFactory.Canvas("CanvasShareSheet", SortingOrder, out var canvas);
-        IconStatusManager.Instance?.SetCanvasAcceptVal(canvas, null);
-        var sheet = root.AddComponent<CanvasShareSheet>();
-        sheet._btnTapBlock = UiFactory.TapBlock(root);
-        var card = UiFactory.Picture(root, "card", SkinNames.Panel, Vector2.Zero, CardSize).GameObject;
-        card.Transform.AnchorMin = card.Transform.AnchorMax = new Vector2(0.5f, 0);
-        card.Transform.AnchoredPosition = new Vector2(0, CardSize.Y / 2 + 24);
-        sheet._cardGO = card;
-        var title = UiFactory.Label(card, "textTitle", "シェア", 30, UiFactory.Ink, new Vector2(0, 300), new Vector2(520, 50));
-        title.FontStyle = FontStyle.Bold;
+        var sheet = Build<CanvasShareSheet>("CanvasShareSheet", new Vector2(600, 700), "シェア", 300, answer);
+        var card = sheet._cardGO!;
         var frame = UiFactory.Picture(card, "imagePictureFrame", SkinNames.ShareFrame, new Vector2(0, 140), new Vector2(240, 240));
         frame.RaycastTarget = false;
         sheet._imagePicture = UiFactory.Child(frame.GameObject, "imagePicture", Vector2.Zero, new Vector2(212, 212)).AddComponent<Image>();

@@ -50,6 +50,25 @@ public sealed class SavePasswordTests : IDisposable
         Assert.Equal(["secrets/save-password"], _folder.Files());
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(" \n")]
+    [InlineData(null)]
+    public void An_empty_password_file_or_a_folder_in_its_place_is_a_clear_error_naming_the_file(string? content)
+    {
+        string file = _folder["secrets/save-password"];
+        if (content is null) Directory.CreateDirectory(file);
+        else
+        {
+            Directory.CreateDirectory(_folder["secrets"]);
+            File.WriteAllText(file, content);
+        }
+
+        var error = Assert.Throws<SavePasswordException>(() => SavePassword.Resolve(null, _folder.Path));
+        Assert.Equal(file, error.FilePath);
+        Assert.Contains(file, error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_world_password_follows_its_settings_and_data_folder()
     {

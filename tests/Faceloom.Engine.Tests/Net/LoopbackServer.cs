@@ -13,6 +13,7 @@ public sealed class LoopbackServer : IAsyncLifetime
     private WebApplication? _app;
     private int _slowAborted;
     private int _slowStarted;
+    private int _endlessAborted;
 
     public static byte[] Picture { get; } = PngCodec.Encode(TestPictures.Icon(20, 10), 20, 10);
 
@@ -23,6 +24,8 @@ public sealed class LoopbackServer : IAsyncLifetime
 
     /// <summary>How many requests to /slow reached the server.</summary>
     public int SlowStarted => Volatile.Read(ref _slowStarted);
+    /// <summary>How many endless answers the client stopped reading.</summary>
+    public int EndlessAborted => Volatile.Read(ref _endlessAborted);
 
     public async Task InitializeAsync()
     {
@@ -36,6 +39,26 @@ public sealed class LoopbackServer : IAsyncLifetime
         _app.MapGet("/error", () => Results.Text("boom", statusCode: 500));
         _app.MapGet("/picture.png", () => Results.Bytes(Picture, "image/png"));
         _app.MapGet("/broken.png", () => Results.Bytes("not a picture"u8.ToArray(), "image/png"));
+        _app.MapGet("/plain-as-gzip", (HttpContext context) =>
+        {
+            context.Response.Headers.ContentEncoding = "gzip";
+            return Results.Text("plain text, not gzip");
+        });
+        _app.MapGet("/loop", () => Results.Redirect("/loop"));
+        _app.MapGet("/redirected", () => Results.Redirect("/text"));
+        _app.MapGet("/no-content", () => Results.NoContent());
+        _app.MapGet("/empty", () => Results.Text(""));
+        _app.MapGet("/long", () => Results.Bytes(new byte[4096], "application/octet-stream"));
+        _app.MapGet("/endless", async (HttpContext context) =>
+        {
+            var chunk = new byte[16384];
+            try
+            {
+                while (true) await context.Response.Body.WriteAsync(chunk, context.RequestAborted);
+            }
+            catch (OperationCanceledException) { Interlocked.Increment(ref _endlessAborted); }
+            catch (IOException) { Interlocked.Increment(ref _endlessAborted); }
+        });
         _app.MapGet("/slow", async (HttpContext context) =>
         {
             Interlocked.Increment(ref _slowStarted);

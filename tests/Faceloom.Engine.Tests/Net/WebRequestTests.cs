@@ -73,11 +73,58 @@ public sealed class WebRequestTests(LoopbackServer server) : IClassFixture<Loopb
         Assert.Contains(code.ToString(System.Globalization.CultureInfo.InvariantCulture), request.Error);
     }
 
+    [Theory]
+    [InlineData("/loop", WebRequestResult.ProtocolError, 302)]
+    [InlineData("/no-content", WebRequestResult.DataProcessingError, 204)]
+    [InlineData("/empty", WebRequestResult.DataProcessingError, 200)]
+    [InlineData("/plain-as-gzip", WebRequestResult.DataProcessingError, 200)]
+    [InlineData("/long", WebRequestResult.DataProcessingError, 200)]
+    [InlineData("/endless", WebRequestResult.DataProcessingError, 200)]
+    public void Only_a_2xx_answer_with_a_body_within_the_limit_succeeds_and_every_other_one_completes(string path, WebRequestResult result, int code)
+    {
+        using var request = WebRequest.Get(server.BaseUrl + path);
+        request.MaxBytes = 1000;
+        request.SendWebRequest();
+        TickUntil(() => request.IsDone);
+        Assert.Equal((result, (long)code), (request.Result, request.ResponseCode));
+        Assert.False(string.IsNullOrEmpty(request.Error));
+        if (path == "/endless") WaitUntil(() => server.EndlessAborted > 0);
+    }
+
+    [Fact]
+    public void A_redirect_that_ends_at_a_file_is_followed()
+    {
+        using var request = WebRequest.Get(server.BaseUrl + "/redirected");
+        request.SendWebRequest();
+        TickUntil(() => request.IsDone);
+        Assert.Equal((WebRequestResult.Success, 200L, "こんにちは"), (request.Result, request.ResponseCode, request.Text));
+    }
+
+    [Theory]
+    [InlineData(typeof(InvalidOperationException))]
+    [InlineData(typeof(InvalidDataException))]
+    [InlineData(typeof(NotSupportedException))]
+    public void A_request_completes_whatever_the_layers_below_it_throw(Type thrown)
+    {
+        WebTransport.For(_world).UseFallback(new ThrowingHandler((Exception)Activator.CreateInstance(thrown, "thrown below")!));
+        using var request = WebRequest.Get("http://content.memory/a.txt");
+        var task = request.SendWebRequest().Task;
+        TickUntil(() => request.IsDone);
+        Assert.NotEqual(WebRequestResult.Success, request.Result);
+        Assert.Contains("thrown below", request.Error, StringComparison.Ordinal);
+        Assert.True(task.IsCompletedSuccessfully);
+    }
+
+    private sealed class ThrowingHandler(Exception error) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) => throw error;
+    }
+
     [Fact]
     public void A_request_over_its_time_out_is_a_connection_error()
     {
         using var request = WebRequest.Get(server.BaseUrl + "/slow");
-        request.Timeout = 1;
+        request.Timeout = 0.2;
         request.SendWebRequest();
         TickUntil(() => request.IsDone);
         Assert.Equal(WebRequestResult.ConnectionError, request.Result);

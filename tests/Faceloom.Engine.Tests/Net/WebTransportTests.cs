@@ -33,7 +33,8 @@ public sealed class WebTransportTests
             if (Gate is { } gate)
             {
                 if (HoldWhileGated) _hold = WebTransport.Hold(request);
-                await gate.Task.WaitAsync(cancellationToken);
+                try { await gate.Task.WaitAsync(cancellationToken); }
+                finally { _hold?.Dispose(); }
             }
             return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(name + request.RequestUri!.AbsolutePath) };
         }
@@ -79,6 +80,24 @@ public sealed class WebTransportTests
         Assert.True(transport.WaitUntilSettled(s_patience));
         _world.Step();
         Assert.Equal(WebRequestResult.Success, request.Result);
+    }
+
+    [Fact]
+    public void An_aborted_held_request_ends_as_aborted()
+    {
+        var transport = WebTransport.For(_world);
+        var handler = new EchoHandler("content") { Gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously) };
+        transport.UseFallback(handler);
+
+        using var request = Send("http://content.memory/held.txt");
+        Assert.True(transport.WaitUntilSettled(s_patience));
+        request.Abort();
+        for (int i = 0; i < 5 && !request.IsDone; i++)
+        {
+            Assert.True(transport.WaitUntilSettled(s_patience));
+            _world.Step();
+        }
+        Assert.Equal(("Request aborted", 0), (request.Error, transport.Busy));
     }
 
     [Fact]

@@ -121,6 +121,38 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void Opening_a_folder_removes_the_stale_temporary_files_of_cut_short_writes_and_nothing_else()
+    {
+        var old = DateTime.UtcNow.AddHours(-1); // allowed: file times are the system clock
+        string[] stale = ["c.es", "cache/normal/image/partsImage/hair/hair1_1.png", "iconData/normal/id0001/icon_json.txt"];
+        string[] kept = ["c.es", ".hidden.es", "x.0123456789abcdef0123456789abcdef.tmp", ".y.0123.tmp"];
+        foreach (var name in stale) Touch(TemporaryOf(name), old);
+        foreach (var name in kept) Touch(name, old);
+        string fresh = TemporaryOf("fresh.es");
+        Touch(fresh, DateTime.UtcNow); // allowed: file times are the system clock
+        using var outside = new TempFolder();
+        File.WriteAllText(outside[".z.es.0123456789abcdef0123456789abcdef.tmp"], "");
+        File.SetLastWriteTimeUtc(outside[".z.es.0123456789abcdef0123456789abcdef.tmp"], old);
+        Directory.CreateSymbolicLink(_folder["linked"], outside.Path);
+
+        _ = new SaveStore(_folder.Path);
+
+        Assert.Equal([.. kept.Append(fresh).Order()], _folder.Files().Where(f => !f.StartsWith("linked", StringComparison.Ordinal)));
+        Assert.True(File.Exists(outside[".z.es.0123456789abcdef0123456789abcdef.tmp"]));
+    }
+
+    /// <summary>The name a write gives its temporary file beside <paramref name="relative"/>.</summary>
+    private static string TemporaryOf(string relative) =>
+        Path.Combine(Path.GetDirectoryName(relative)!, "." + Path.GetFileName(relative) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+
+    private void Touch(string relative, DateTime lastWriteUtc)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_folder[relative])!);
+        File.WriteAllText(_folder[relative], "{\"cut\":");
+        File.SetLastWriteTimeUtc(_folder[relative], lastWriteUtc);
+    }
+
+    [Fact]
     public void Encrypted_values_round_trip_and_the_file_holds_no_plain_text()
     {
         var aes = SaveSettings.Aes("0123456789abcde");
@@ -153,6 +185,22 @@ public sealed class SaveStoreTests : IDisposable
 
         File.WriteAllBytes(_folder[file], bytes[..20]);
         Assert.Equal(SaveFileError.Damaged, Assert.Throws<SaveFileException>(() => _store.Load<string>("id", file, SaveSettings.Aes("right-password1"))).Error);
+    }
+
+    [Theory]
+    [InlineData(10_000_000)]
+    [InlineData(100_001)]
+    [InlineData(1)]
+    public void A_header_claiming_other_key_rounds_than_the_writer_uses_is_refused_before_any_key_is_derived(int rounds)
+    {
+        string file = "secret.es";
+        _store.Save("id", "abc", file, SaveSettings.Aes("right-password1"));
+        var bytes = File.ReadAllBytes(_folder[file]);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(4), rounds);
+        File.WriteAllBytes(_folder[file], bytes);
+
+        var error = Assert.Throws<SaveFileException>(() => new SaveStore(_folder.Path).Load<string>("id", file, SaveSettings.Aes("right-password1")));
+        Assert.Equal(SaveFileError.Damaged, error.Error);
     }
 
     [Fact]

@@ -109,4 +109,20 @@ public sealed class CategoryListParseTests : AppStateTest
         Assert.Equal(["eye"], names);
         Assert.Equal(["eye"], records.Select(r => r.CategoryName));
     }
+
+    [Theory]
+    [InlineData("hair-band")]
+    [InlineData("髪")]
+    [InlineData("hat ")]
+    [InlineData("../hair")]
+    [InlineData("")]
+    public void A_category_whose_name_can_not_name_its_files_is_left_out_with_a_log_line_and_the_others_stay(string name)
+    {
+        var world = new World();
+        var (records, names) = Parse(List(Category("eye"), Category(name, categoryNum: "2"), Category("p_hat", categoryNum: "3")));
+
+        Assert.Equal(["eye", "p_hat"], names);
+        Assert.Equal([1, 3], records.Select(r => r.CategoryNum));
+        Assert.Contains(world.Logger.Recent, line => line.Contains($"\"{name}\" skipped", StringComparison.Ordinal));
+    }
 }

@@ -7,7 +7,7 @@ namespace Faceloom.Tests.Content;
 
 /// <summary>
 /// A content server for one test: forwards to the sample content server, records every content file asked for, and
-/// answers chosen files with other texts or "not found".
+/// answers chosen files with other texts, "not found" or a <see cref="Hostile"/> answer.
 /// </summary>
 public sealed class ContentProxy : HttpMessageHandler, IAsyncDisposable
 {
@@ -17,6 +17,11 @@ public sealed class ContentProxy : HttpMessageHandler, IAsyncDisposable
     private readonly HttpClient _upstream;
     private readonly ConcurrentQueue<string> _requests = new();
     private readonly ConcurrentDictionary<string, (int Status, byte[] Body)> _answers = new();
+    private readonly ConcurrentDictionary<string, Hostile> _hostile = new();
+    // Set up as the app's own network is, so that redirects and encodings meet the same client rules.
+    private readonly HttpClient _sockets = new(new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All }) { Timeout = Timeout.InfiniteTimeSpan };
+    private readonly SemaphoreSlim _hostileStart = new(1, 1);
+    private LoopbackServer? _hostileServer;
 
     private ContentProxy(string upstream)
     {
@@ -40,22 +45,54 @@ public sealed class ContentProxy : HttpMessageHandler, IAsyncDisposable
 
     public void AnswerNotFound(string path) => _answers[path] = (404, []);
 
+    /// <summary>
+    /// Answers the content file at <paramref name="path"/> (relative to <see cref="Base"/>) badly, every time it is asked
+    /// for. Bad answers come over a real socket from a loopback server of the proxy's own, as a bad server's would.
+    /// </summary>
+    public void AnswerHostile(string path, Hostile how) => _hostile[path] = how;
+
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         var uri = request.RequestUri!;
         var path = uri.AbsolutePath;
         var relative = path.StartsWith(Base, StringComparison.Ordinal) ? path[Base.Length..].TrimStart('/') : path;
         _requests.Enqueue(relative);
+        if (_hostile.ContainsKey(relative))
+        {
+            var server = await HostileServerAsync();
+            using var forward = new HttpRequestMessage(HttpMethod.Get, server.Origin + uri.PathAndQuery);
+            return await _sockets.SendAsync(forward, HttpCompletionOption.ResponseHeadersRead, cancellationToken);
+        }
         if (_answers.TryGetValue(relative, out var answer))
             return new HttpResponseMessage((HttpStatusCode)answer.Status) { Content = new ByteArrayContent(answer.Body) };
         return await _upstream.GetAsync(uri.PathAndQuery, cancellationToken);
     }
 
-    public ValueTask DisposeAsync()
+    private async Task<LoopbackServer> HostileServerAsync()
+    {
+        await _hostileStart.WaitAsync();
+        try
+        {
+            return _hostileServer ??= await LoopbackServer.StartAsync(context =>
+            {
+                var path = context.Request.Path.Value ?? "";
+                var relative = path.StartsWith(Base, StringComparison.Ordinal) ? path[Base.Length..].TrimStart('/') : path;
+                return HostileAnswer.WriteAsync(context, _hostile[relative]);
+            });
+        }
+        finally
+        {
+            _hostileStart.Release();
+        }
+    }
+
+    public async ValueTask DisposeAsync()
     {
         MemoryNetwork.Remove(Origin);
+        if (_hostileServer is not null) await _hostileServer.DisposeAsync();
         _upstream.Dispose();
+        _sockets.Dispose();
+        _hostileStart.Dispose();
         Dispose();
-        return ValueTask.CompletedTask;
     }
 }

@@ -49,6 +49,18 @@ public sealed class FirstRunInstallTests(SampleServerFixture server) : ContentLo
         Assert.False(File.Exists(InstalledIcon("icon_texture.png")));
         Assert.DoesNotContain(IconStatusManager.ReloadSceneName, _scenes);
     }
+
+    [Fact]
+    public void The_picture_is_stored_before_the_description_and_a_picture_that_can_not_be_written_lists_no_icon()
+    {
+        Directory.CreateDirectory(InstalledIcon("icon_texture.png"));
+        _scenes.Clear();
+        Run(m => m.LoadUserIconDataAndTemplateIcon());
+
+        Assert.False(File.Exists(InstalledIcon("icon_json.txt")));
+        Assert.DoesNotContain(IconStatusManager.ReloadSceneName, _scenes);
+        Assert.Contains(Errors, e => e.Contains("icon_texture.png", StringComparison.Ordinal));
+    }
 }
 
 [Collection(AppTests.Name)]
@@ -150,5 +162,39 @@ public sealed class TemplateRefreshTests(SampleServerFixture server) : ContentLo
         Assert.Equal(ListPath, TemplateRequests[0]);
         Assert.Equal(["tid0001", "tid0002", "tid0003", "tid0004", "tid0005", "tid0006", "tid0007", "tid0008"], IconStatusManager.TemplateIconList.Select(t => t.Id));
         Assert.Equal(Files("tid0008"), TemplateRequests.Skip(1));
+    }
+
+    private string LocalCopy => App.PathOf("cache/normal/json/templateInfo");
+
+    [Fact]
+    public void A_list_answer_that_does_not_parse_is_not_kept_and_the_server_is_asked_again_on_the_next_load()
+    {
+        Proxy.Serve(ListPath, "<html><body>503 Service Unavailable</body></html>");
+        Run(m => m.LoadUserIconDataAndTemplateIcon());
+        Assert.Empty(IconStatusManager.TemplateIconList);
+        Assert.False(File.Exists(LocalCopy));
+        Assert.Contains(Errors, e => e.Contains("templateInfo", StringComparison.Ordinal));
+
+        Proxy.Serve(ListPath, SampleText(ListPath));
+        Proxy.ClearRequests();
+        Run(m => m.LoadUserIconDataAndTemplateIcon());
+
+        Assert.Equal(ListPath, TemplateRequests[0]);
+        Assert.Equal(7, IconStatusManager.TemplateIconList.Count);
+        Assert.True(File.Exists(LocalCopy));
+    }
+
+    [Fact]
+    public void A_local_copy_that_does_not_parse_is_downloaded_again()
+    {
+        App.World.MakeCurrent();
+        AppHarness.Data.SaveJsonStrFile("templateInfo", "{\"templateInfo\": [", "templateInfo", PartsClass.PartsTypeEnum.NORMAL);
+        AppHarness.Data.SaveJsonStrFileUpdateTime("templateInfoUpdateDateTime", new DateTime(2100, 1, 1), "templateInfoUpdateDateTime", PartsClass.PartsTypeEnum.NORMAL);
+
+        Run(m => m.LoadUserIconDataAndTemplateIcon());
+
+        Assert.Equal(ListPath, TemplateRequests[0]);
+        Assert.Equal(7, IconStatusManager.TemplateIconList.Count);
+        Assert.Equal(SampleText(ListPath), AppHarness.Data.GetJsonStrFile("templateInfo", "templateInfo", PartsClass.PartsTypeEnum.NORMAL));
     }
 }

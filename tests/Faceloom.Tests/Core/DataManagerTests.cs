@@ -1,5 +1,6 @@
 using Faceloom.Engine;
 using Faceloom.Engine.Storage;
+using QZ_Faceloom.Scripts.Dialog;
 using Faceloom.Tests.Support;
 using QZ_Faceloom.Scripts.Common;
 using PartsTypeEnum = QZ_Faceloom.Scripts.IconMakeScene.PartsClass.PartsTypeEnum;
@@ -142,15 +143,23 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void Adding_coins_adds_to_the_stored_count_without_bounds()
+    public void Adding_coins_adds_to_the_stored_count_and_stops_at_the_ends_of_int_instead_of_wrapping()
     {
         using var app = new AppHarness();
         app.Boot();
-        AppHarness.Data.AddZudedazCoinNum(1, 5);
-        AppHarness.Data.AddZudedazCoinNum(1, -8);
-        AppHarness.Data.AddZudedazCoinNumPlayFab(1, 2);
-        Assert.Equal(-3, AppHarness.Data.GetZudedazCoinNum(1));
-        Assert.Equal(2, AppHarness.Data.GetZudedazCoinNumPlayFab(1));
+        var data = AppHarness.Data;
+        data.AddZudedazCoinNum(1, 5);
+        data.AddZudedazCoinNum(1, -8);
+        data.AddZudedazCoinNumPlayFab(1, 2);
+        Assert.Equal(-3, data.GetZudedazCoinNum(1));
+        Assert.Equal(2, data.GetZudedazCoinNumPlayFab(1));
+
+        data.SaveZudedazCoinNum(2, int.MaxValue);
+        data.AddZudedazCoinNum(2, 1);
+        data.SaveZudedazCoinNumPlayFab(2, int.MinValue + 1);
+        data.AddZudedazCoinNumPlayFab(2, -5);
+        Assert.Equal(int.MaxValue, data.GetZudedazCoinNum(2));
+        Assert.Equal(int.MinValue, data.GetZudedazCoinNumPlayFab(2));
     }
 
     [Fact]
@@ -233,5 +242,42 @@ public sealed class DataManagerTests
         Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(app.DataFolder)!, "escape")));
         Assert.Empty(app.UserFiles());
         Assert.Contains(app.World.Logger.Recent, line => line.Contains("skipped", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_empty_save_password_file_or_a_folder_in_its_place_stops_start_up_with_a_quitting_dialog_naming_it(bool folder)
+    {
+        using var app = new AppHarness();
+        AppSettings.Of(app.World).Configuration["Save:Password"] = "";
+        string file = app.PathOf("secrets/save-password");
+        Directory.CreateDirectory(folder ? file : Path.GetDirectoryName(file)!);
+        if (!folder) File.WriteAllText(file, "");
+        app.Boot();
+
+        Assert.True(app.StepUntil(() => EngineObject.FindObjectOfType<CanvasDialogError>() is not null, 60), "no error dialog");
+        var dialog = EngineObject.FindObjectOfType<CanvasDialogError>()!;
+        Assert.EndsWith(file, dialog._textMsg!.Value, StringComparison.Ordinal);
+        Assert.Contains("Save:Password", dialog._textMsg.Value, StringComparison.Ordinal);
+        Assert.Contains(app.World.Logger.Recent, line => line.Contains(file, StringComparison.Ordinal));
+        Assert.True(dialog._btnAppQuit!.GameObject.ActiveSelf);
+        app.Host.StepSeconds(0.6);
+        app.Host.Tap(dialog._btnAppQuit.GameObject);
+        app.Host.Step(3);
+        Assert.True(app.World.App.QuitRequested);
+    }
+
+    [Fact]
+    public void A_value_the_save_library_refuses_is_logged_and_not_thrown_at_the_caller()
+    {
+        using var app = new AppHarness();
+        app.Boot();
+        // Longer than the JSON writer takes in one value, as a 400 MB answer to the template list was.
+        string tooLong = new('a', 166_666_667);
+        AppHarness.Data.SaveJsonStrFile("templateInfo", tooLong, "templateInfo", PartsTypeEnum.NORMAL);
+
+        Assert.Equal("", AppHarness.Data.GetJsonStrFile("templateInfo", "templateInfo", PartsTypeEnum.NORMAL));
+        Assert.Contains(app.World.Logger.Recent, line => line.StartsWith("Save file not written", StringComparison.Ordinal));
     }
 }

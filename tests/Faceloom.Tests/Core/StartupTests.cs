@@ -1,8 +1,10 @@
 using Faceloom.Backend;
 using Faceloom.Engine;
 using Faceloom.Services;
+using Faceloom.Tests.Content;
 using Faceloom.Tests.Support;
 using QZ_Faceloom.Scripts.Common;
+using QZ_Faceloom.Scripts.Dialog;
 using QZ_Faceloom.Scripts.IconMakeScene;
 using SceneName = QZ_Faceloom.Scripts.Common.IconStatusManager.SceneName;
 
@@ -30,20 +32,26 @@ public sealed class StartupTests(SampleServerFixture server)
     }
 
     [Fact]
-    public void Maintenance_stops_start_up_after_the_server_time_under_its_notice()
+    public async Task Maintenance_from_remote_configuration_stops_start_up_after_the_server_time_under_its_notice()
     {
-        using var app = new AppHarness(server.Origin);
-        IconStatusManager.IsShowMaintenance = true;
+        await using var proxy = await ContentProxy.StartAsync(server.Origin);
+        proxy.Serve("/remote-config.json", """{"is_show_maintenance": true}""");
+        using var app = new AppHarness(proxy.Origin);
         app.Boot();
         Assert.True(app.StepUntil(() => EngineObject.FindObjectOfType<CanvasDialogMaintenance>() is not null));
         app.Host.Step(120);
 
+        Assert.True(IconStatusManager.IsShowMaintenance);
         Assert.True(AppHarness.Status.GetComponent<Faceloom.Core.ServerTimeManager>()!.IsInit);
         Assert.False(IconStatusManager.IsInit);
         Assert.True(IconStatusManager.IsWait);
         Assert.False(IconStatusManager.IsConnectPlayFab);
         Assert.False(PlayFabManager.IsInit);
-        Assert.Same(app.World.Roots[^1], EngineObject.FindObjectOfType<CanvasDialogMaintenance>()!.GameObject);
+        Assert.DoesNotContain(proxy.Requests, r => r.Contains("json/", StringComparison.Ordinal));
+        var notice = Assert.Single(EngineObject.FindObjectsOfType<QZ_Library.Common.TovarindleDialog>(), d => d is not CanvasLoading);
+        Assert.IsType<CanvasDialogMaintenance>(notice);
+        Assert.Same(app.World.Roots[^1], notice.GameObject);
+        Assert.Null(notice._btnTapBlock);
     }
 
     [Fact]
@@ -52,15 +60,12 @@ public sealed class StartupTests(SampleServerFixture server)
         using var app = new AppHarness(server.Origin);
         app.Boot();
         AppHarness.Status.CacheClearDateTime = new DateTime(2020, 5, 31);
-        string cached = app.PathOf("cache/normal/json/hair.txt");
-        Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
-        File.WriteAllText(cached, "{}");
-        int titleLoads = 0;
-        app.World.Scenes.SceneLoaded += name => titleLoads += name == "TitleScene" ? 1 : 0;
+        string cached = app.PlantCachedContent();
+        var titleLoads = app.CountLoads("TitleScene");
 
         app.WaitUntilReady();
 
-        Assert.Equal(1, titleLoads);
+        Assert.Equal(1, titleLoads());
         Assert.False(File.Exists(cached));
         Assert.True(File.Exists(app.PathOf("cache/date/cacheClearDateTime")));
         Assert.True(IconStatusManager.IsHttpDisableCache);

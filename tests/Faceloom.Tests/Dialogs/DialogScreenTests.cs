@@ -1,8 +1,10 @@
 using Faceloom.ContentKit;
 using Faceloom.Engine;
+using Faceloom.Services;
 using Faceloom.Tests.Support;
 using QZ_Faceloom.Scripts.Common;
 using QZ_Faceloom.Scripts.Dialog;
+using QZ_Library.Common;
 
 namespace Faceloom.Tests.Dialogs;
 
@@ -15,7 +17,7 @@ public sealed class DialogScreenTests(SampleServerFixture server)
 {
     private static readonly string s_shotFolder = Path.Combine(AppContext.BaseDirectory, "dialog-screens");
 
-    public static TheoryData<string> Screens => ["error", "message", "settings", "cache-clear"];
+    public static TheoryData<string> Screens => ["error", "message", "settings", "cache-clear", "check-version", "maintenance", "review", "store-review"];
 
     private static void Open(string screen)
     {
@@ -30,6 +32,19 @@ public sealed class DialogScreenTests(SampleServerFixture server)
                 break;
             case "settings":
                 IconStatusManager.OpenDialog(CanvasDialogSetting.Template, "CanvasDialogSetting");
+                break;
+            case "check-version":
+                IconStatusManager.OpenDialog(CanvasDialogCheckVersion.Template, VersionCheckManager.DialogName)!
+                    .GetComponent<CanvasDialogCheckVersion>()!.InitFunc(false, VersionCheckManager.UpdateMessage);
+                break;
+            case "maintenance":
+                Resources.Instantiate(IconStatusManager.MaintenanceTemplate)!.SetActive(true);
+                break;
+            case "review":
+                EngineObject.FindObjectOfType<ShowReviewManager>()!.ShowReviewDialog();
+                break;
+            case "store-review":
+                CanvasStoreReview.Ask(_ => { });
                 break;
             default:
                 IconStatusManager.OpenDialog(CanvasDialogCacheClear.Template, "CanvasDialogCacheClear");

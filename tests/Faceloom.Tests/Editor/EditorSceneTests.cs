@@ -3,6 +3,7 @@ using Faceloom.Engine;
 using Faceloom.Tests.Content;
 using Faceloom.Tests.Support;
 using QZ_Faceloom.Scripts.Common;
+using QZ_Faceloom.Scripts.Dialog;
 using QZ_Faceloom.Scripts.IconMakeScene;
 using QZ_Faceloom.Scripts.IconMakeScene.Btn;
 
@@ -112,6 +113,10 @@ public sealed class EditorSceneTests(SampleServerFixture server) : EditorTest(se
         Assert.Equal(1, Category("animal").SelectPartsClass!.PartsNum);
         Assert.Null(cell.GameObject.Transform.Find("reviewGO"));
         Assert.True(AppHarness.Data.GetIsReviewedParts("animal_parts_8", "animal_8", PartsClass.PartsTypeEnum.NORMAL));
+        var review = Find<CanvasDialogReview>();
+        Assert.Equal("CanvasDialogReview", review.GameObject.Name);
+        Tap(review._btnClose!.GameObject);
+        Assert.True(review.IsDestroyed);
         TapPart(8);
         Assert.Equal(8, Category("animal").SelectPartsClass!.PartsNum);
     }

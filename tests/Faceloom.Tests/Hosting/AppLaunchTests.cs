@@ -47,6 +47,24 @@ public class AppLaunchTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void In_the_window_the_banner_and_a_rewarded_video_draw_over_the_title()
+    {
+        var (code, errors, dir) = RunApp("wait-scene TitleScene 30\nwait-object HouseAdBanner/banner 30\nwait-object btnDebugShowAdMovie/imageReady 30\ntap btnDebugShowAdMovie\n"
+            + "wait-object CanvasHouseAdVideo/btnAdSkip 10\nframes 10\nshot {dir}/video.png\ntap btnAdSkip\nframes 5\nquit 0\n", "--debug");
+        Assert.True(code == 0, errors);
+        Assert.True(DistinctColours(Path.Combine(dir, "video.png")) > 20, "the window screenshot is blank");
+    }
+
+    [WindowFact]
+    public void The_mini_game_opens_from_the_title_in_the_window_and_its_screenshot_is_not_blank()
+    {
+        var (code, errors, dir) = RunApp("wait-scene TitleScene 20\nwait-object btnZudedaz 20\nseconds 1.5\ntap btnZudedaz\n"
+            + "wait-scene IconZudedazScene 20\nseconds 3\nshot {dir}/zudedaz.png\nquit 0\n");
+        Assert.True(code == 0, errors);
+        Assert.True(DistinctColours(Path.Combine(dir, "zudedaz.png")) > 20, "the window screenshot is blank");
+    }
+
+    [WindowFact]
     public void The_icon_picture_saved_in_the_window_is_the_one_saved_headless()
     {
         const string script = "wait-flag IconStatusManager.IsInit 30\nload-scene IconMakeScene\nwait-flag IconMakeStatusManager.IsInit 30\nframes 30\n"
@@ -58,6 +76,19 @@ public class AppLaunchTests(ITestOutputHelper output)
             return File.ReadAllBytes(Path.Combine(dir, "data", "iconData", "normal", "id0001", "icon_texture.png"));
         }
         Assert.Equal(Saved("--headless"), Saved());
+    }
+
+    [Fact]
+    public void A_remote_config_file_that_turns_maintenance_on_stops_the_launch_under_the_notice()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("faceloom-remote-").FullName, "maintenance.json");
+        File.WriteAllText(file, "{\"is_show_maintenance\": true}");
+        var (code, errors, dir) = RunApp("wait-object CanvasDialogMaintenance 60\nframes 40\nshot {dir}/maintenance.png\nwait-flag IconStatusManager.IsInit 2\nquit 0\n",
+            "--headless", "--RemoteConfig:File", file);
+        Assert.Equal(2, code);
+        Assert.Contains("IconStatusManager.IsInit", errors);
+        Assert.True(DistinctColours(Path.Combine(dir, "maintenance.png")) > 20, "the screenshot is blank");
+        Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
     }
 
     [Fact]

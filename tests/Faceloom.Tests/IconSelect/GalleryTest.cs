@@ -13,10 +13,10 @@ public abstract partial class GalleryTest : IDisposable
 
     private readonly SampleServerFixture _server;
 
-    protected GalleryTest(SampleServerFixture server)
+    protected GalleryTest(SampleServerFixture server, bool withAds = false)
     {
         _server = server;
-        App = new AppHarness(server.Origin);
+        App = new AppHarness(server.Origin, withAds: withAds);
     }
 
     protected AppHarness App { get; }

@@ -83,6 +83,7 @@ public sealed class ScreenLayoutTests(SampleServerFixture server)
     {
         using var app = new AppHarness(server.Origin);
         app.Boot();
+        app.MarkCacheCleared();
         var panel = EngineObject.FindObjectOfType<SafeAreaPadding>()!;
         Assert.False(IconStatusManager.IsSetSafeArea);
         app.WaitUntilReady();

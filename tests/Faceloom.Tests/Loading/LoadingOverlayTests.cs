@@ -18,6 +18,7 @@ public sealed class LoadingOverlayTests(SampleServerFixture server)
     {
         using var app = new AppHarness(server.Origin);
         app.Boot();
+        app.MarkCacheCleared();
         Assert.True(app.StepUntil(() => Overlay is not null));
         Assert.True(Overlay!.GameObject.ActiveSelf);
         Assert.Null(Overlay.Transform.Parent);
@@ -32,7 +33,9 @@ public sealed class LoadingOverlayTests(SampleServerFixture server)
     public void A_busy_flag_set_for_one_frame_keeps_the_overlay_for_more_than_half_a_second_of_frame_time()
     {
         using var app = new AppHarness(server.Origin);
-        app.BootUntilReady();
+        app.Boot();
+        app.MarkCacheCleared();
+        app.WaitUntilReady();
         app.Host.StepSeconds(0.6);
         var overlay = Overlay!.GameObject;
         Assert.False(overlay.ActiveSelf);
@@ -52,7 +55,9 @@ public sealed class LoadingOverlayTests(SampleServerFixture server)
     public void An_overlay_made_while_nothing_is_busy_is_hidden_on_the_next_frame()
     {
         using var app = new AppHarness(server.Origin);
-        app.BootUntilReady();
+        app.Boot();
+        app.MarkCacheCleared();
+        app.WaitUntilReady();
         EngineObject.DestroyImmediate(QZ_LoadingManager.Instance!.GameObject);
         EngineObject.DestroyImmediate(Overlay!.GameObject);
 

@@ -26,6 +26,7 @@ public sealed class TitleSceneTests(SampleServerFixture server, StubServerFixtur
         using var app = new AppHarness(stub.Server.Origin);
         AppSound.Install(app, server);
         app.Boot();
+        app.MarkCacheCleared();
         Assert.True(app.StepUntil(() => IconSoundManager.IsInit));
         app.Host.StepSeconds(0.5);
         Assert.False(IconStatusManager.IsInit);
@@ -60,6 +61,7 @@ public sealed class TitleSceneTests(SampleServerFixture server, StubServerFixtur
     {
         using var app = new AppHarness(server.Origin);
         app.Boot();
+        app.MarkCacheCleared();
         Assert.True(app.StepUntil(() => IconStatusManager.IsConnectPlayFab));
         IconStatusManager.IsConnectPlayFab = connected;
         app.WaitUntilReady();
@@ -101,6 +103,7 @@ public sealed class TitleSceneTests(SampleServerFixture server, StubServerFixtur
     {
         using var app = new AppHarness(server.Origin);
         app.Boot();
+        app.MarkCacheCleared();
         var logo = EngineObject.FindObjectOfType<LogoAnime>()!._imageLogo!;
         var icons = EngineObject.FindObjectOfType<IconAnime>()!;
         var balloons = EngineObject.FindObjectOfType<BaloonAnime>()!;
@@ -131,6 +134,7 @@ public sealed class TitleSceneTests(SampleServerFixture server, StubServerFixtur
     {
         using var app = new AppHarness(server.Origin);
         app.Boot();
+        app.MarkCacheCleared();
         var balloon = EngineObject.FindObjectOfType<BaloonAnime>()!._imageArr[0].Transform;
         var cloud = EngineObject.FindObjectOfType<CloudAnime>()!._imageArr[0].Transform;
         var (balloonY, cloudX) = (balloon.AnchoredPosition.Y, cloud.AnchoredPosition.X);

@@ -8,7 +8,8 @@ namespace Faceloom.Tests.Support;
 
 /// <summary>
 /// One app world in a headless host over a fresh data folder, in the device culture the content was made for.
-/// Every static of the app is reset before and after.
+/// Every static of the app is reset before and after. Unless asked for ads, the app runs as on a machine whose ad
+/// network does not start: start-up soon goes on without ads, with no banner and nothing over the screens.
 /// </summary>
 public sealed class AppHarness : IDisposable
 {
@@ -17,16 +18,21 @@ public sealed class AppHarness : IDisposable
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
     private readonly CultureInfo _uiCulture = CultureInfo.CurrentUICulture;
 
-    public AppHarness(string origin = "http://127.0.0.1:9", bool debugSetting = false, string? skinFolder = null)
+    /// <param name="settings">Further settings of the app, by key ("Zudedaz:Seed").</param>
+    /// <param name="dataFolder">A data folder to use (it is deleted with the harness); a fresh one when null.</param>
+    public AppHarness(string origin = "http://127.0.0.1:9", bool debugSetting = false, string? skinFolder = null,
+        IReadOnlyDictionary<string, string?>? settings = null, bool withAds = false, string? dataFolder = null)
     {
         AppStatics.Reset();
         CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = DeviceCulture;
-        DataFolder = Directory.CreateTempSubdirectory("faceloom-app-").FullName;
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("faceloom-app-").FullName;
         Host = new HeadlessHost(new HostOptions { Headless = true, Width = 640, Height = 1136, WaitForNetwork = true });
         World = Host.World;
         MemoryNetwork.Connect(World);
         var values = new Dictionary<string, string?> { ["DataDir"] = DataFolder, ["Save:Password"] = "test-password-1" };
         if (debugSetting) values["Debug"] = "true";
+        if (!withAds) values["Ads:VideoStart"] = "failure";
+        foreach (var (key, value) in settings ?? new Dictionary<string, string?>()) values[key] = value;
         AppLaunch.AddServices(World, new AppSettings(new ConfigurationBuilder().AddInMemoryCollection(values).Build(), AppLaunch.Identity));
         IconStatusManager.JsonServerURLFB = origin;
         if (skinFolder is not null) AppSkin.Install(World, skinFolder);
@@ -42,6 +48,33 @@ public sealed class AppHarness : IDisposable
 
     /// <summary>Loads the title scene, whose boot object creates the managers.</summary>
     public void Boot() => World.Scenes.LoadNow(SceneCatalog.FirstScene);
+
+    /// <summary>
+    /// Stores a cache clear of today, as on a device that has run the app before: start-up's forced clear, which on a
+    /// first run reloads the title scene while start-up goes on, then does not happen. Call after <see cref="Boot"/>.
+    /// </summary>
+    public void MarkCacheCleared()
+    {
+        World.MakeCurrent();
+        Data.SaveDateTimeByKey(IconStatusManager.CacheClearDateKey, World.Clock.GetLocalNow().DateTime, IconStatusManager.CacheClearDateKey);
+    }
+
+    /// <summary>Writes a content copy into the cache, as an earlier visit leaves one (a cache clear deletes it), and returns its path.</summary>
+    public string PlantCachedContent()
+    {
+        string cached = PathOf("cache/normal/json/hair.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
+        File.WriteAllText(cached, "{}");
+        return cached;
+    }
+
+    /// <summary>How often <paramref name="scene"/> loads from now on.</summary>
+    public Func<int> CountLoads(string scene)
+    {
+        int loads = 0;
+        World.Scenes.SceneLoaded += name => loads += name == scene ? 1 : 0;
+        return () => loads;
+    }
 
     /// <summary>Boots and steps frames until start-up has finished.</summary>
     public void BootUntilReady()

@@ -30,6 +30,13 @@ public static class MemoryNetwork
     /// <summary>Sends the world's requests into this network.</summary>
     public static void Connect(World world) => WebTransport.For(world).UseFallback(Handler);
 
+    /// <summary>Sends the host's world's requests into this network; returns the host.</summary>
+    public static HeadlessHost Connect(HeadlessHost host)
+    {
+        Connect(host.World);
+        return host;
+    }
+
     private sealed class Router : HttpMessageHandler
     {
         private readonly HttpMessageInvoker _loopback = new(new SocketsHttpHandler(), disposeHandler: true);

@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Runtime.ExceptionServices;
 using Faceloom.Engine;
 using QZ_Faceloom.Scripts.Common;
 using QZ_Library.Common;
@@ -48,7 +50,39 @@ public abstract class ContentLoader : Component
         }
         catch (FormatException e)
         {
-            Log.Error($"Content file {fileName} could not be read: {e.Message}");
+            LogUnreadable(fileName, e);
         }
     }
+
+    /// <summary>Reads a list's entries and adds them; when the read fails part way, the entries before the fault are added and the fault passes on.</summary>
+    protected static void ReadThenAdd<T>(Action<List<T>> read, Action<List<T>> add)
+    {
+        var entries = new List<T>();
+        try
+        {
+            read(entries);
+        }
+        finally
+        {
+            add(entries);
+        }
+    }
+
+    /// <summary>
+    /// Reads a list on a worker thread, so that a long one does not hold up the frames, and hands the entries to
+    /// <paramref name="apply"/> on the main thread: all of them, or those before a part that does not have the
+    /// expected form, which is logged with the file's name. <paramref name="apply"/> also learns whether the whole
+    /// text was read. <paramref name="read"/> must touch nothing but the list it is given.
+    /// </summary>
+    protected static IEnumerator ReadListOffMainThread<T>(string fileName, Action<List<T>> read, Action<List<T>, bool> apply)
+    {
+        var entries = new List<T>();
+        var work = Task.Run(() => read(entries));
+        yield return work;
+        if (work.Exception?.InnerException is FormatException e) LogUnreadable(fileName, e);
+        else if (work.Exception is { } other) ExceptionDispatchInfo.Throw(other.InnerException ?? other);
+        apply(entries, work.IsCompletedSuccessfully);
+    }
+
+    private static void LogUnreadable(string fileName, FormatException e) => Log.Error($"Content file {fileName} could not be read: {e.Message}");
 }

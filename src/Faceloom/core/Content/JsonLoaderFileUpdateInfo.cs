@@ -25,7 +25,8 @@ public partial class JsonLoaderFileUpdateInfo : ContentLoader
         yield return Http.StringDownloadFunc(ContentTargets.StatusDataUrl(partsType, fileName), "json load.", t => text = t);
         if (text is null) yield break;
         if (JsonLoaderManager.IsSaveJsonToLocal) Data.SaveJsonStrFile(fileName, text, fileName, partsType);
-        TryParse(fileName, () => AddListFileInfoUpdateFromServerData(GetTargetList(partsType), text));
+        yield return ReadListOffMainThread<FileUpdateInfoClass>(fileName, read => ReadFileUpdateList(text, read),
+            (read, _) => AddNewFileNames(GetTargetList(partsType), read));
     }
 
     public List<FileUpdateInfoClass> GetTargetList(PartsTypeEnum partsType) => Manager.GetFileUpdateInfoList(partsType);

@@ -11,16 +11,37 @@ public partial class JsonLoaderPartsInfo
     /// <summary>
     /// Appends one record per category of a category list to <paramref name="records"/> and each new name to
     /// <paramref name="names"/>. Integer and boolean keys must hold JSON numbers and booleans; every key is required.
-    /// A bad category stops the parse; the categories before it stay, each with its name.
+    /// A bad category stops the parse; the categories before it stay, each with its name. A category whose name can't
+    /// name its files is left out (see <see cref="AddCategories"/>).
     /// </summary>
-    public static void ParsePartsInfoJson(JsonNode tree, List<PartsInfoClass> records, List<string> names)
+    public static void ParsePartsInfoJson(JsonNode tree, List<PartsInfoClass> records, List<string> names) =>
+        ReadThenAdd<PartsInfoClass>(read => ReadCategories(tree, read), read => AddCategories(read, records, names));
+
+    /// <summary>Appends the categories of a category list to <paramref name="read"/> until a bad one.</summary>
+    public static void ReadCategories(JsonNode tree, List<PartsInfoClass> read)
     {
         var root = AsObject(tree, "partsInfo list");
         int version = StrictInt(root["version"], "version");
         foreach (var node in AsArray(root["partsInfo"], "partsInfo"))
+            read.Add(ParseCategory(AsObject(node, "partsInfo entry"), version));
+    }
+
+    /// <summary>
+    /// Appends the categories to the records and each new name to the names. A category whose name is not one of
+    /// letters, digits and "_" is left out with a log line: its name becomes part of file names and addresses, and
+    /// the editor would wait for its pictures for ever.
+    /// </summary>
+    public static void AddCategories(List<PartsInfoClass> read, List<PartsInfoClass> records, List<string> names)
+    {
+        var known = names.ToHashSet();
+        foreach (var record in read)
         {
-            var record = ParseCategory(AsObject(node, "partsInfo entry"), version);
-            if (!names.Contains(record.CategoryName!)) names.Add(record.CategoryName!);
+            if (!LocalPathRules.IsCategoryName(record.CategoryName))
+            {
+                Log.Error($"Category \"{record.CategoryName}\" skipped: a category name may hold only letters, digits and \"_\"");
+                continue;
+            }
+            if (known.Add(record.CategoryName)) names.Add(record.CategoryName);
             records.Add(record);
         }
     }

@@ -29,7 +29,8 @@ public partial class JsonLoaderPartsInfo : ContentLoader
         if (text is null) yield break;
         if (JsonLoaderManager.IsSaveJsonToLocal) SaveLocalCopy(fileName, text, fileName + "UpdateDateTime", entry, partsType);
         var names = ContentTargets.CategoryNames(partsType);
-        TryParse(fileName, () => ParsePartsInfoJson(ContentJson.Parse(text), targetList, names));
+        yield return ReadListOffMainThread<PartsInfoClass>(fileName, read => ReadCategories(ContentJson.Parse(text), read),
+            (read, _) => AddCategories(read, targetList, names));
         if (names.Count == 0) Log.Error("targetCNameList.Count : 0 (" + fileName + " lists no category)");
     }
 }

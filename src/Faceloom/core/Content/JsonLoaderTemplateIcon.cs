@@ -34,18 +34,33 @@ public partial class JsonLoaderTemplateIcon : ContentLoader
         }
     }
 
-    /// <summary>Parses the list from its local copy when that is current and not empty, else downloads it.</summary>
+    /// <summary>
+    /// Parses the list from its local copy when that is current and not empty, else (or when the copy can't be read)
+    /// downloads it. A downloaded list becomes the local copy only once it has parsed whole: a broken answer kept as
+    /// the copy would be reused on every later launch and the server never asked again.
+    /// </summary>
     private IEnumerator LoadTemplateList(PartsTypeEnum partsType, FileUpdateInfoClass? entry, string localCopy)
     {
-        string? text = localCopy.Length > 0 ? localCopy : null;
-        if (text is null)
+        bool parsed = false;
+        if (localCopy.Length > 0)
         {
-            yield return Http.StringDownloadFunc(IconStatusManager.ServerBaseURL + "template/templateIcon/templateInfo.txt", "error template json.", t => text = t);
-            if (string.IsNullOrEmpty(text)) yield break;
-            if (JsonLoaderManager.IsSaveJsonToLocal) SaveLocalCopy(ListName, text, ListTimeName, entry, partsType);
+            yield return ParseTemplateList(localCopy, whole => parsed = whole);
+            if (parsed) yield break;
+            Log.Error("The local copy of the template list can't be read; it is downloaded again");
         }
-        TryParse(ListName, () => AddTemplateIcons(text, IconStatusManager.TemplateIconList));
+        string? text = null;
+        yield return Http.StringDownloadFunc(IconStatusManager.ServerBaseURL + "template/templateIcon/templateInfo.txt", "error template json.", t => text = t);
+        if (string.IsNullOrEmpty(text)) yield break;
+        yield return ParseTemplateList(text, whole => parsed = whole);
+        if (parsed && JsonLoaderManager.IsSaveJsonToLocal) SaveLocalCopy(ListName, text, ListTimeName, entry, partsType);
     }
+
+    private static IEnumerator ParseTemplateList(string text, Action<bool> parsed) =>
+        ReadListOffMainThread<TemplateEntry>(ListName, read => ReadTemplateList(text, read), (read, whole) =>
+        {
+            AddNewTemplates(read, IconStatusManager.TemplateIconList);
+            parsed(whole);
+        });
 
     /// <summary>A template's picture is refreshed when it is missing or older than the template's update time.</summary>
     private static bool NeedsRefresh(TemplateIcon template)

@@ -56,8 +56,9 @@ public class JsonLoaderUserIcon : ContentLoader
     }
 
     /// <summary>
-    /// Creates the user-icon folder and stores the initial icon as "id0001", its text and its picture together once
-    /// both have arrived; a failed download stores nothing (the download manager reports it).
+    /// Creates the user-icon folder and stores the initial icon as "id0001", its picture and then its text, once both
+    /// have arrived; a failed download stores nothing (the download manager reports it), nor does a picture that
+    /// could not be written (the store logs it).
     /// </summary>
     public IEnumerator InitDirectoryAndFile()
     {
@@ -69,10 +70,11 @@ public class JsonLoaderUserIcon : ContentLoader
         if (text is null) yield break;
         yield return Http.ImageDownloadFunc(IconStatusManager.ServerBaseURL + "template/InitFile/id0000.png", "error load id0000.png", t => picture = t);
         if (picture is null) yield break;
+        // The picture first: the icon is listed by its description, which must never stand without its picture.
+        Log.Info("t : " + picture);
+        if (!Data.SaveIconTexture(InitialIconId, picture)) yield break;
         Log.Info("s : " + text);
         Data.SaveIconJson(InitialIconId, text);
-        Log.Info("t : " + picture);
-        Data.SaveIconTexture(InitialIconId, picture);
         _isInitialIconStored = true;
     }
 

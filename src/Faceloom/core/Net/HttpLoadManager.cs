@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Faceloom.Core;
 using Faceloom.Engine;
 using Faceloom.Engine.Net;
@@ -17,10 +18,34 @@ public class HttpLoadManager : Component
 
     internal const float TextRetryDelaySeconds = 1f;
 
-    /// <summary>Seconds one text request may take before it counts as failed.</summary>
-    internal const int TextTimeoutSeconds = 20;
+    /// <summary>Seconds one request may take, its body included, before it counts as failed, unless Content:TimeoutSeconds says otherwise.</summary>
+    internal const double DefaultTimeoutSeconds = 20;
+
+    /// <summary>The longest content text accepted; the largest list of the content is a few hundred kilobytes.</summary>
+    internal const long TextMaxBytes = 8 << 20;
+
+    /// <summary>The longest picture file accepted (a 2048 x 2048 picture that does not compress at all).</summary>
+    internal const long PictureMaxBytes = 16 << 20;
 
     public static HttpLoadManager? Instance;
+
+    /// <summary>A GET of a content text: the text cap and the configured time-out.</summary>
+    internal static WebRequest TextRequest(string url) => Bounded(WebRequest.Get(url), TextMaxBytes);
+
+    /// <summary>A GET of a content picture: the picture cap and the configured time-out.</summary>
+    internal static PictureRequest PictureRequest(string url) => Bounded(WebRequest.GetPicture(url), PictureMaxBytes);
+
+    private static T Bounded<T>(T request, long maxBytes) where T : WebRequest
+    {
+        request.Timeout = TimeoutSeconds;
+        request.MaxBytes = maxBytes;
+        return request;
+    }
+
+    /// <summary>The Content:TimeoutSeconds setting (fractions allowed), or 20 when it is missing or not a positive number.</summary>
+    internal static double TimeoutSeconds =>
+        double.TryParse(AppSettings.Of(World.Require).Configuration["Content:TimeoutSeconds"], NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)
+        && seconds > 0 ? seconds : DefaultTimeoutSeconds;
 
     protected override void Awake()
     {
@@ -29,16 +54,16 @@ public class HttpLoadManager : Component
 
     /// <summary>
     /// Downloads a text once the app-state object exists. A missing file (404) shows the quitting error dialog at
-    /// once; any other failure is tried again a second later, and after the last try shows the same dialog with a
-    /// network message. <paramref name="errorMsg"/> is not shown.
+    /// once; any other failure (no answer, a time-out, another status, an empty, undecodable or too long answer) is
+    /// tried again a second later, and after the last try shows the same dialog with a network message.
+    /// <paramref name="errorMsg"/> is not shown.
     /// </summary>
     public IEnumerator StringDownloadFunc(string urlStr, string errorMsg, Action<string> action)
     {
         while (IconStatusManager.Instance is null) yield return null;
         for (int attempt = 1; ; attempt++)
         {
-            using var request = WebRequest.Get(urlStr);
-            request.Timeout = TextTimeoutSeconds;
+            using var request = TextRequest(urlStr);
             yield return request.SendWebRequest();
             if (request.Result == WebRequestResult.Success)
             {
@@ -62,12 +87,13 @@ public class HttpLoadManager : Component
     }
 
     /// <summary>
-    /// Downloads a picture (PNG or JPEG); any failure shows the quitting error dialog with <paramref name="errorMsg"/>.
+    /// Downloads a picture (PNG or JPEG); any failure, a time-out or a too long answer too, shows the quitting error
+    /// dialog with <paramref name="errorMsg"/>.
     /// A download whose routine is stopped (its object left with the scene) is aborted.
     /// </summary>
     public IEnumerator ImageDownloadFunc(string urlStr, string errorMsg, Action<Texture2D> action)
     {
-        using var request = WebRequest.GetPicture(urlStr);
+        using var request = PictureRequest(urlStr);
         yield return request.SendWebRequest();
         if (request.Result == WebRequestResult.Success && request.Image is { } image)
         {

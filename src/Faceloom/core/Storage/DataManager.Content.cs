@@ -16,11 +16,9 @@ public partial class DataManager
     public string GetIconJson(string id) =>
         IconFilePath(id, "icon_json.txt", nameof(GetIconJson)) is { } path ? ReadText(path) : "";
 
-    /// <summary>Stores the icon's picture, as RGB when <paramref name="withAlpha"/> is false.</summary>
-    public void SaveIconTexture(string id, Texture2D texture, bool withAlpha = true)
-    {
-        if (IconFilePath(id, "icon_texture.png", nameof(SaveIconTexture)) is { } path) WritePicture(path, texture, withAlpha);
-    }
+    /// <summary>Stores the icon's picture, as RGB when <paramref name="withAlpha"/> is false; false (logged) when it was not stored.</summary>
+    public bool SaveIconTexture(string id, Texture2D texture, bool withAlpha = true) =>
+        IconFilePath(id, "icon_texture.png", nameof(SaveIconTexture)) is { } path && WritePicture(path, texture, withAlpha);
 
     public Texture2D? GetIconTexture(string id) =>
         IconFilePath(id, "icon_texture.png", nameof(GetIconTexture)) is { } path ? ReadPicture(path) : null;

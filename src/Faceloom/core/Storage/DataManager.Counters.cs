@@ -24,16 +24,18 @@ public partial class DataManager
 
     public int GetZudedazCoinNum(int zudedazTypeNum) => GetCoin(_zudedazCoinStr, zudedazTypeNum);
 
-    /// <summary>Adds to the stored count of a kind, without bounds.</summary>
+    /// <summary>Adds to the stored count of a kind; a sum beyond the range of int stops at its end instead of wrapping.</summary>
     public void AddZudedazCoinNum(int typeNum, int addZudedazCoinNum) =>
-        SaveZudedazCoinNum(typeNum, GetZudedazCoinNum(typeNum) + addZudedazCoinNum);
+        SaveZudedazCoinNum(typeNum, SaturatingAdd(GetZudedazCoinNum(typeNum), addZudedazCoinNum));
 
     public void SaveZudedazCoinNumPlayFab(int zudedazTypeNum, int zudedazCoinNum) => SaveCoin(_zudedazCoinPlayFabStr, zudedazTypeNum, zudedazCoinNum);
 
     public int GetZudedazCoinNumPlayFab(int zudedazTypeNum) => GetCoin(_zudedazCoinPlayFabStr, zudedazTypeNum);
 
     public void AddZudedazCoinNumPlayFab(int typeNum, int addZudedazCoinNum) =>
-        SaveZudedazCoinNumPlayFab(typeNum, GetZudedazCoinNumPlayFab(typeNum) + addZudedazCoinNum);
+        SaveZudedazCoinNumPlayFab(typeNum, SaturatingAdd(GetZudedazCoinNumPlayFab(typeNum), addZudedazCoinNum));
+
+    private static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     // P/common<name>/<name><k>.es under the key <name><k>
     private void SaveCoin(string name, int kind, int count) => Write(CoinPath(name, kind), CoinKey(name, kind), count);

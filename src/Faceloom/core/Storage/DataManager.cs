@@ -40,10 +40,24 @@ public partial class DataManager : Component
             Destroy(GameObject);
             return;
         }
-        _saveSettingsEncrypt = SaveSettings.Aes(SavePassword.For(World));
+        try
+        {
+            _saveSettingsEncrypt = SaveSettings.Aes(SavePassword.For(World));
+        }
+        catch (SavePasswordException e)
+        {
+            // Without its password the store can't work: start-up stops here, and the dialog's button quits.
+            Log.Error(e.Message);
+            IconStatusManager.Instance?.ShowDialogError(SavePasswordMessage(e.FilePath), true, null);
+            return;
+        }
         Instance = this;
         DontDestroyOnLoad(GameObject);
     }
+
+    /// <summary>What the user is told when the save password can't be had: what to do first, the file last (a long path may be cut).</summary>
+    internal static string SavePasswordMessage(string file) =>
+        "保存用パスワードのファイルが読めません。これを削除して起動し直すか、設定 Save:Password を指定して下さい。\n" + file;
 
     /// <summary>The stored download-cache flag; true until something stores otherwise.</summary>
     public bool IsHttpDisableCache
@@ -126,13 +140,14 @@ public partial class DataManager : Component
         }
     }
 
-    private void WritePicture(string path, Texture2D texture, bool withAlpha = true) =>
+    /// <summary>Writes a picture as PNG; false (logged) when it was not written.</summary>
+    private bool WritePicture(string path, Texture2D texture, bool withAlpha = true) =>
         Guarded(path, () => Store.SaveImage(path, new DecodedImage(texture.Width, texture.Height, texture.Pixels), withAlpha: withAlpha));
 
-    /// <summary>Runs a write; a damaged file in the way is replaced, and a failed write is logged instead of thrown.</summary>
-    private void Guarded(string path, Action write)
+    /// <summary>Runs a write; a damaged file in the way is replaced, and a failed write is logged instead of thrown (false).</summary>
+    private bool Guarded(string path, Action write)
     {
-        if (!IsAllowed(path)) return;
+        if (!IsAllowed(path)) return false;
         try
         {
             try
@@ -146,10 +161,12 @@ public partial class DataManager : Component
                 write();
             }
             _reportedUnreadable.Remove(path);
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsStoreFailure(e))
         {
             Log.Error($"Save file not written {path}: {e.Message}");
+            return false;
         }
     }
 
@@ -160,8 +177,14 @@ public partial class DataManager : Component
         return false;
     }
 
-    private static bool IsUnreadable(Exception e) =>
-        e is IOException or UnauthorizedAccessException or KeyNotFoundException;
+    private static bool IsUnreadable(Exception e) => e is KeyNotFoundException || IsStoreFailure(e);
+
+    /// <summary>
+    /// What the save library throws for a file it can't read or write: file-system errors, and values it refuses
+    /// (a text too long for its format, for one); none of them may end the caller's work.
+    /// </summary>
+    private static bool IsStoreFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.Cryptography.CryptographicException;
 
     private void ReportUnreadable(string path, Exception e, bool delete)
     {

@@ -23,6 +23,11 @@ internal static class AppSkin
         [SkinNames.ButtonGrey] = ButtonBorder,
         [SkinNames.IconCell] = new(40, 44, 40, 44),
         [SkinNames.NameField] = new(30, 30, 30, 30),
+        [SkinNames.AdBadge] = new(20, 20, 20, 20),
+
+        // The mini game.
+        [SkinNames.ZudedazPanel] = new(40, 40, 40, 40),
+        [SkinNames.ZudedazBoardFrame] = new(40, 40, 40, 40),
     };
 
     private static Vector4 ButtonBorder => new(44, 40, 44, 40);

@@ -167,7 +167,6 @@ public partial class CharaPartsManager : Component
         if (pClass.CategoryName is not { } cat || Controller.FindRoot(cat) is not { } root) return;
         var category = Model.GetPartsInfoClassByCategoryName(cat);
         var subs = pClass.PartsClassList;
-        _totalLoadCnt += subs.Count;
         ClearLayer(root);
         root.SetActive(true);
         var scale = category is null || EditorRules.IsZero(category.PartScaleV2) ? Vector2.One : category.PartScaleV2;
@@ -215,14 +214,27 @@ public partial class CharaPartsManager : Component
             Log.Warning($"No picture address for {part.CategoryName} {part.PartsNum}_{sub.PartsNum}");
             return;
         }
-        StartCoroutine(picture.Load(Http, texture =>
+        _totalLoadCnt++;
+        StartCoroutine(CountWhenEnded(picture.Load(Http, texture =>
         {
             if (!image.IsAlive()) return;
             ShowPicture(image, texture);
             image.Color = colour;
             _colorEditManager?.OptionLinkPartSetColor();
+        })));
+    }
+
+    /// <summary>A started picture counts as loaded however it ends: placed, failed (the download manager reports it) or its image gone.</summary>
+    private IEnumerator CountWhenEnded(IEnumerator load)
+    {
+        try
+        {
+            yield return load;
+        }
+        finally
+        {
             _loadEndCnt++;
-        }));
+        }
     }
 
     /// <summary>Shows a whole texture on a layer image at its native size, releasing the picture it showed before.</summary>

@@ -133,6 +133,7 @@ internal static class ColourEditorBuilder
     private static void Picker(GameObject colourPick, ColorPicker picker)
     {
         var area = EditorUi.TopColumn(colourPick, "PickerAreaGO", AreaTop, AreaHeight);
+        area.AddComponent<BannerFit>()._topBelowCanvasTop = AreaTop;
         var ringImage = EditorUi.Decoration(area, "imageColorRing", SkinNames.ColourHueRing, new Vector2(-160, 53), new Vector2(RingSide, RingSide));
         var ring = ringImage.GameObject.AddComponent<QZDragColorPick>();
         ring.Picker = picker;
@@ -176,6 +177,7 @@ internal static class ColourEditorBuilder
         PartsPanelBuilder.CategoryBar(panel, "Sub");
 
         var area = EditorUi.TopColumn(panel, "SubPartsAreaGO", PartsPanelBuilder.BarHeight, AreaHeight);
+        area.AddComponent<BannerFit>()._topBelowCanvasTop = AreaTop;
         var row = UiFactory.Picture(area, "imageColorRow", SkinNames.Panel, new Vector2(160, 152), new Vector2(300, 112)).GameObject;
         before = Disc(row, "imageBeforeColor", new Vector2(-98, 12), DiscSide, Color.White);
         before.RaycastTarget = false;

@@ -5,7 +5,7 @@ using QZ_Faceloom.Scripts.Common;
 namespace QZ_Faceloom.Scripts.Dialog;
 
 /// <summary>
-/// The leave dialog of the editor: "yes" saves the icon and returns to the icon list once its picture is stored,
+/// The leave dialog of the editor: "yes" saves the icon and returns to the icon list once it is stored,
 /// "no" returns without saving (a name typed here is then not written).
 /// </summary>
 public class CanvasDialogBackScene : IconPreviewDialog
@@ -23,12 +23,18 @@ public class CanvasDialogBackScene : IconPreviewDialog
         Bind(_btnClose, () => DestroyImmediate(GameObject));
     }
 
-    /// <summary>Saves the description and the picture, then changes to the icon list.</summary>
+    /// <summary>
+    /// Saves the picture, then the description, then changes to the icon list: a crash between the two writes never
+    /// leaves a listed icon without its picture.
+    /// </summary>
     public void BackScene()
     {
-        _iconMakeStatusManager?.SaveJson();
         StopAllCoroutines();
-        StartCoroutine(SaveImagePngFunc(_ => IconStatusManager.Instance?.ChangeScene(IconStatusManager.SceneName.IconSelectScene)));
+        StartCoroutine(SaveImagePngFunc(_ =>
+        {
+            _iconMakeStatusManager?.SaveJson();
+            IconStatusManager.Instance?.ChangeScene(IconStatusManager.SceneName.IconSelectScene);
+        }));
     }
 
     /// <summary>Captures and stores the picture on this dialog, calling <paramref name="callback"/> with it.</summary>

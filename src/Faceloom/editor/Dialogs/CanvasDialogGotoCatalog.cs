@@ -5,7 +5,7 @@ using QZ_Library.Common;
 
 namespace Faceloom.Editor;
 
-/// <summary>The go-to-catalog dialog of the parts grid: "yes" saves the icon and goes to the catalog once its picture is stored.</summary>
+/// <summary>The go-to-catalog dialog of the parts grid: "yes" saves the icon and goes to the catalog once it is stored.</summary>
 public class CanvasDialogGotoCatalog : TovarindleDialog
 {
     internal Button? _btnClose;
@@ -21,7 +21,11 @@ public class CanvasDialogGotoCatalog : TovarindleDialog
     private void GoToCatalog()
     {
         if (FindObjectOfType<IconMakeStatusManager>() is not { } controller) return;
-        controller.SaveJson();
-        StartCoroutine(controller.SaveIconImage(_ => IconStatusManager.Instance?.ChangeScene(IconStatusManager.SceneName.IconCatalogScene)));
+        // The picture first: a crash between the two writes never leaves a listed icon without its picture.
+        StartCoroutine(controller.SaveIconImage(_ =>
+        {
+            controller.SaveJson();
+            IconStatusManager.Instance?.ChangeScene(IconStatusManager.SceneName.IconCatalogScene);
+        }));
     }
 }

@@ -8,8 +8,8 @@ using ShareType = QZ_Faceloom.Scripts.Common.IconStatusManager.ShareType;
 namespace QZ_Faceloom.Scripts.Dialog;
 
 /// <summary>
-/// The save dialog, a scene object shown by the OK button: the first share of an opening saves the description, and
-/// every share captures and stores the picture again before it goes to Twitter, Instagram or the photo gallery.
+/// The save dialog, a scene object shown by the OK button: every share captures and stores the picture again before
+/// it goes to Twitter, Instagram or the photo gallery, and the first share of an opening saves the description too.
 /// Every fifth picture saved here may bring up the store's review prompt.
 /// </summary>
 public class CanvasDialogSaveIcon : IconPreviewDialog
@@ -37,12 +37,18 @@ public class CanvasDialogSaveIcon : IconPreviewDialog
         Bind(_btnClose, () => GameObject.SetActive(false));
     }
 
-    /// <summary>Saves the description (once per opening), then captures, stores and shares the picture.</summary>
+    /// <summary>
+    /// Captures and stores the picture, then saves the description (once per opening) and shares the picture. The
+    /// picture comes first, so that a crash between the two writes never leaves a listed icon without its picture.
+    /// </summary>
     public void SaveJsonAndImage(ShareType shareType)
     {
-        SaveJson();
         StopCoroutine(_saveRoutine);
-        _saveRoutine = StartCoroutine(SaveImagePng(_ => CountSavedPicture(), shareType));
+        _saveRoutine = StartCoroutine(SaveImagePng(_ =>
+        {
+            SaveJson();
+            CountSavedPicture();
+        }, shareType));
     }
 
     public void SaveJson()

@@ -37,6 +37,7 @@ public static class EditorScene
 
         var stage = StageBuilder.Build(root);
         var panel = PartsPanelBuilder.Build(root);
+        BannerTapBlock.Create(root, panel.Root.Transform);
         HeaderBuilder.Build(root);
         var loading = Resources.Instantiate(CanvasLoading.Template)?.GetComponent<CanvasLoading>();
 

@@ -9,7 +9,7 @@ using QZ_Faceloom.Scripts.IconMakeScene.Btn;
 namespace Faceloom.Editor;
 
 /// <summary>What the parts panel hands to the editor's components.</summary>
-internal sealed record PartsPanel(Image Background);
+internal sealed record PartsPanel(GameObject Root, Image Background);
 
 /// <summary>The parts panel: its group-coloured background, the category bar and the parts grid.</summary>
 internal static class PartsPanelBuilder
@@ -28,7 +28,7 @@ internal static class PartsPanelBuilder
         background.RaycastTarget = false;
         CategoryBar(panel);
         Grid(panel);
-        return new PartsPanel(background);
+        return new PartsPanel(panel, background);
     }
 
     /// <summary>

@@ -61,7 +61,7 @@ public static class IconSelectScene
         return header;
     }
 
-    /// <summary>The scrolling grid of icons under the header, with the cell it copies.</summary>
+    /// <summary>The scrolling grid of icons between the header and the banner's strip, with the cell it copies.</summary>
     private static void BuildGrid(Camera camera, RectTransform header)
     {
         var root = UiFactory.Canvas("CanvasIconScrollView", 1, out var canvas);
@@ -92,6 +92,7 @@ public static class IconSelectScene
         grid.Padding = new RectOffset(0, 0, 8, 48);
         grid.ConstraintCount = 3;
         osa.AddComponent<SelectStageIconListAdapter>()._grid = grid;
+        BannerTapBlock.Create(root, osa.Transform);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Faceloom.ContentKit.Skin;
 using Faceloom.Core;
+using Faceloom.Debug;
 using Faceloom.Engine;
 using Faceloom.Minigame;
 using QZ_Faceloom.Scripts.Common;
@@ -52,6 +53,15 @@ internal static class TitleScreen
         ScreenParts.RoundButton(panel, "btnSetting", SkinNames.IconSettings, Vector2.One, new Vector2(-58, -58)).GameObject.AddComponent<BtnSetting>();
     }
 
+    /// <summary>The debug objects of the title: a canvas over the screen with the debug buttons in its safe area.</summary>
+    public static void BuildDebugTools()
+    {
+        var root = ScreenParts.FittedCanvas("DebugCanvas", out var canvas);
+        canvas.SortingOrder = 600;
+        root.Tag = IconStatusManager.DebugTag;
+        DebugBtnShowAdMovie.Build(ScreenParts.SafeArea(root));
+    }
+
     private static void BuildClouds(GameObject root)
     {
         var layer = UiFactory.Stretched(root, "Clouds");
@@ -94,7 +104,7 @@ internal static class TitleScreen
     /// <summary>The wordmark; its holder sits 30 to the left because the logo's entry puts the picture at x 30.</summary>
     private static void BuildLogo(GameObject panel)
     {
-        var holder = UiFactory.Child(panel, "Logo", new Vector2(-30, 398), Vector2.Zero);
+        var holder = TopHeld(panel, "Logo", new Vector2(-30, 398));
         var logo = UiFactory.Picture(holder, "imageLogo", TitleSkin.Logo, Vector2.Zero, new Vector2(560, 212));
         logo.RaycastTarget = false;
         holder.AddComponent<LogoAnime>()._imageLogo = logo;
@@ -102,11 +112,22 @@ internal static class TitleScreen
 
     private static void BuildIcons(GameObject panel)
     {
-        var holder = UiFactory.Child(panel, "Icons", Vector2.Zero, Vector2.Zero);
+        var holder = TopHeld(panel, "Icons", Vector2.Zero);
         var icons = holder.AddComponent<IconAnime>();
         icons._icon1 = Icon(holder, 1, new Vector2(-192, 196), 172);
         icons._icon2 = Icon(holder, 2, new Vector2(IconAnime.Origin.X, IconAnime.Origin.Y), 204);
         icons._icon3 = Icon(holder, 3, new Vector2(192, 196), 172);
+    }
+
+    /// <summary>
+    /// A holder placed as on the full reference screen but held to the panel's top edge, so that the banner the panel
+    /// leaves room for moves only the buttons up, not the wordmark and the icons into the settings button.
+    /// </summary>
+    private static GameObject TopHeld(GameObject panel, string name, Vector2 at)
+    {
+        var holder = UiFactory.Child(panel, name, Vector2.Zero, Vector2.Zero);
+        ScreenParts.Anchor(holder.Transform, new Vector2(0.5f, 1), at - new Vector2(0, UiFactory.ReferenceResolution.Y / 2));
+        return holder;
     }
 
     private static RectTransform Icon(GameObject holder, int n, Vector2 at, float size)

@@ -46,22 +46,16 @@ public sealed class LeaveDialogTests(SampleServerFixture server) : SaveTest(serv
     }
 
     [Fact]
-    public void Leaving_with_saving_writes_the_new_name_and_changes_the_scene_only_once_the_picture_is_stored()
+    public void Leaving_with_saving_writes_the_picture_then_the_new_name_and_changes_the_scene_once_both_are_stored()
     {
         OpenEditorToSave();
         OpenLeaveDialog();
         Rename("しろくま");
-        TapNamed(Dialog + "btnYes", frames: 0);
-        Assert.Contains("しろくま", File.ReadAllText(JsonFile), StringComparison.Ordinal);
+        File.Delete(JsonFile);
         File.Delete(PngFile);
-        bool storedFirst = true;
-        Assert.True(App.StepUntil(() =>
-        {
-            if (IconStatusManager.CurrentSceneName != SceneName.IconSelectScene) return false;
-            storedFirst = File.Exists(PngFile);
-            return true;
-        }, 60));
-        Assert.True(storedFirst);
+        TapNamed(Dialog + "btnYes", frames: 0);
+        StepUntilStoredPictureFirst(() => IconStatusManager.CurrentSceneName == SceneName.IconSelectScene);
+        Assert.Contains("しろくま", File.ReadAllText(JsonFile), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -83,11 +77,11 @@ public sealed class LeaveDialogTests(SampleServerFixture server) : SaveTest(serv
     {
         OpenEditorToSave();
         File.Delete(JsonFile);
+        File.Delete(PngFile);
         IconStatusManager.OpenDialog("Dialog/CanvasDialogGotoCatalog", "CanvasDialogGotoCatalog");
         App.Host.Step(40);
         TapNamed("CanvasDialogGotoCatalog/panel/btnYes", frames: 0);
-        Assert.True(App.StepUntil(() => IconStatusManager.CurrentSceneName == SceneName.IconCatalogScene, 60));
-        Assert.True(File.Exists(JsonFile) && File.Exists(PngFile));
+        StepUntilStoredPictureFirst(() => IconStatusManager.CurrentSceneName == SceneName.IconCatalogScene);
     }
 
     [Fact]

@@ -38,8 +38,10 @@ public sealed class SaveDialogTests(SampleServerFixture server) : SaveTest(serve
     {
         OpenEditorToSave();
         OpenSaveDialog();
-        TapShare("btnTwitter");
-        Assert.True(File.Exists(JsonFile) && File.Exists(PngFile));
+        File.Delete(JsonFile);
+        File.Delete(PngFile);
+        TapNamed(Dialog + "btnTwitter", frames: 0);
+        StepUntilStoredPictureFirst(() => Shown("CanvasShareSheet"));
         AnswerShareSheet(send: false);
         File.Delete(JsonFile);
         File.Delete(PngFile);
@@ -73,13 +75,13 @@ public sealed class SaveDialogTests(SampleServerFixture server) : SaveTest(serve
         Icon.IconName = "うさぎ";
         OpenSaveDialog();
         TapShare("btnInsta");
-        Assert.Equal(" #フェイスルーム うさぎ", App.World.Find("CanvasShareSheet/card/textShareField/textShare")!.GetComponent<Text>()!.Value);
+        Assert.Equal("#フェイスルーム うさぎ", App.World.Find("CanvasShareSheet/card/textShareField/textShare")!.GetComponent<Text>()!.Value);
         AnswerShareSheet(send: true);
         Assert.Equal(("シェア", "投稿しました。"), (AlertTitle, AlertMessage));
         var jpeg = Assert.Single(Directory.GetFiles(OutboxFolder, "*.jpg"));
         var text = Assert.Single(Directory.GetFiles(OutboxFolder, "*.txt"));
-        Assert.Equal(" #フェイスルーム うさぎ", File.ReadAllText(text));
-        Assert.Equal(" #フェイスルーム うさぎ", ClipboardService.For(App.World).Text);
+        Assert.Equal("#フェイスルーム うさぎ", File.ReadAllText(text));
+        Assert.Equal("#フェイスルーム うさぎ", ClipboardService.For(App.World).Text);
         var shared = Texture2D.Decode(File.ReadAllBytes(jpeg));
         Assert.Equal((600, 600), (shared.Width, shared.Height));
     }
@@ -188,6 +190,7 @@ public sealed class SaveDialogTests(SampleServerFixture server) : SaveTest(serve
         TapShare("btnCameraRoll");
         CloseAlert();
         Assert.Equal(savedBefore + 1, SaveCount);
-        Assert.Equal(prompts, AlertTitle == "レビュー");
+        App.Host.Step(2);
+        Assert.Equal(prompts, Shown(CanvasStoreReview.ObjectName));
     }
 }

@@ -40,6 +40,22 @@ public abstract class SaveTest(SampleServerFixture server) : EditorTest(server)
         Tap(target, frames);
     }
 
+    /// <summary>
+    /// Steps until <paramref name="done"/> holds, checking at every frame that the icon's description never stands
+    /// without its picture (a crash there would list an icon without one).
+    /// </summary>
+    protected void StepUntilStoredPictureFirst(Func<bool> done)
+    {
+        bool describedWithoutPicture = false;
+        Assert.True(App.StepUntil(() =>
+        {
+            describedWithoutPicture |= File.Exists(JsonFile) && !File.Exists(PngFile);
+            return done();
+        }, 60));
+        Assert.False(describedWithoutPicture, "the description was written before the picture");
+        Assert.True(File.Exists(JsonFile) && File.Exists(PngFile));
+    }
+
     /// <summary>Steps until the capture, its storing and its clean-up have run.</summary>
     protected void SettleCapture() => App.Host.Step(8);
 
