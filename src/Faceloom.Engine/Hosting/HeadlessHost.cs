@@ -59,8 +59,8 @@ public sealed class HeadlessHost : IScriptHost
 
     private void Frame()
     {
-        if (Options.WaitForNetwork && !WebTransport.For(World).WaitUntilSettled(Options.NetworkPatience))
-            throw new TimeoutException($"A request of the world got no answer within {Options.NetworkPatience.TotalSeconds} s");
+        if (Options.WaitForNetwork && !WorldWork.For(World).WaitUntilSettled(Options.NetworkPatience))
+            throw new TimeoutException($"A request or other background work of the world did not end within {Options.NetworkPatience.TotalSeconds} s");
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Input.ApplyTo(World.Input);
         World.Tick(FrameTime, _shotPath is null ? null : SaveShot);

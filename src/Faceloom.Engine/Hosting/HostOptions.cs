@@ -17,8 +17,9 @@ public sealed record HostOptions
     public bool PaceToWallClock { get; init; }
 
     /// <summary>
-    /// The headless host waits before each frame until the world's requests are answered (those a handler holds aside),
-    /// so that an answer from an in-memory server arrives exactly one frame after its request. Tests turn it on.
+    /// The headless host waits before each frame until the world's requests are answered and its other background work
+    /// is done (<see cref="WorldWork"/>; what a handler holds aside), so that an answer from an in-memory server arrives
+    /// exactly one frame after its request. Tests turn it on.
     /// </summary>
     public bool WaitForNetwork { get; init; }
 

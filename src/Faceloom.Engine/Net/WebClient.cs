@@ -21,7 +21,7 @@ internal static class WebClient
     };
 
     /// <summary>Sends the GET and reads its answer; every failure, whatever is thrown, becomes an outcome.</summary>
-    public static async Task<FetchOutcome> FetchAsync(HttpClient client, WebTransport.Work work, FetchLimits limits, CancellationToken abort)
+    public static async Task<FetchOutcome> FetchAsync(HttpClient client, WorldWork.Item work, FetchLimits limits, CancellationToken abort)
     {
         if (!Uri.TryCreate(limits.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return new(WebRequestResult.ConnectionError, 0, $"Cannot request this address: {limits.Url}", []);

@@ -81,7 +81,7 @@ public class WebRequest : IDisposable
     /// </summary>
     private protected virtual Action? ProcessBody(byte[] body) => null;
 
-    private async Task RunAsync(WebTransport transport, WebTransport.Work work, CancellationToken cancel)
+    private async Task RunAsync(WebTransport transport, WorldWork.Item work, CancellationToken cancel)
     {
         var outcome = await WebClient.FetchAsync(transport.Client, work, new FetchLimits(Url, Timeout, MaxBytes), cancel).ConfigureAwait(false);
         Action? publish = null;

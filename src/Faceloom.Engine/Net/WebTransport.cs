@@ -14,17 +14,15 @@ namespace Faceloom.Engine.Net;
 /// </summary>
 public sealed class WebTransport
 {
-    private static readonly HttpRequestOptionsKey<Work> s_workKey = new("Faceloom.Work");
+    private static readonly HttpRequestOptionsKey<WorldWork.Item> s_workKey = new("Faceloom.Work");
 
-    private readonly World _world;
+    private readonly WorldWork _work;
     private readonly ConcurrentDictionary<string, HttpMessageHandler> _origins = new(StringComparer.OrdinalIgnoreCase);
-    private readonly object _gate = new();
     private HttpMessageHandler _fallback = WebClient.SharedHandler;
-    private int _busy;
 
     private WebTransport(World world)
     {
-        _world = world;
+        _work = WorldWork.For(world);
         Client = new HttpClient(new Router(this), disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     }
 
@@ -69,29 +67,14 @@ public sealed class WebTransport
         return done.Task;
     }
 
-    /// <summary>How many requests are sent and not yet back on the main thread, less those held by their handler.</summary>
-    public int Busy
-    {
-        get { lock (_gate) return _busy; }
-    }
+    /// <summary>How many requests (and other background work of the world) are not yet back on the main thread, held ones aside.</summary>
+    public int Busy => _work.Pending;
 
     /// <summary>
-    /// Blocks until no request is on its way (held ones aside) or the time-out passes; true when settled. The answers
-    /// are then posted, and the next frame publishes them.
+    /// Blocks until no request or other background work is on its way (held ones aside) or the time-out passes; true
+    /// when settled. The answers are then posted, and the next frame publishes them.
     /// </summary>
-    public bool WaitUntilSettled(TimeSpan timeout)
-    {
-        var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
-        lock (_gate)
-        {
-            while (_busy > 0)
-            {
-                long left = deadline - Environment.TickCount64;
-                if (left <= 0 || !Monitor.Wait(_gate, TimeSpan.FromMilliseconds(left))) return _busy == 0;
-            }
-        }
-        return true;
-    }
+    public bool WaitUntilSettled(TimeSpan timeout) => _work.WaitUntilSettled(timeout);
 
     /// <summary>
     /// Said by a handler that keeps a request of some world unanswered on purpose (a test releases it later): the
@@ -101,71 +84,13 @@ public sealed class WebTransport
     public static IDisposable Hold(HttpRequestMessage request) =>
         request.Options.TryGetValue(s_workKey, out var work) ? work.Hold() : NoHold.Instance;
 
-    /// <summary>
-    /// Counts a request as on its way until its completion is posted to the main thread. Cancelling
-    /// <paramref name="cancel"/> counts a held request again at once: it is now on its way to ending.
-    /// </summary>
-    internal Work Begin(CancellationToken cancel)
-    {
-        lock (_gate) _busy++;
-        var work = new Work(this);
-        work.EndHoldOn(cancel);
-        return work;
-    }
+    /// <summary>Counts a request as on its way until its completion is posted; cancelling it ends a hold at once.</summary>
+    internal WorldWork.Item Begin(CancellationToken cancel) => _work.Begin(cancel);
 
     /// <summary>Ties a request message to the work it belongs to, so that its handler can hold it.</summary>
-    internal static void Attach(HttpRequestMessage request, Work work) => request.Options.Set(s_workKey, work);
+    internal static void Attach(HttpRequestMessage request, WorldWork.Item work) => request.Options.Set(s_workKey, work);
 
     private static string OriginOf(Uri uri) => uri.GetLeftPart(UriPartial.Authority);
-
-    /// <summary>One request from send until its outcome is posted to the main thread.</summary>
-    internal sealed class Work(WebTransport transport) : IDisposable
-    {
-        private readonly int _sentFrame = transport._world.Time.FrameCount;
-        private bool _counted = true;
-        private bool _ended;
-        private CancellationTokenRegistration _onCancel;
-
-        public void EndHoldOn(CancellationToken cancel) => _onCancel = cancel.Register(Dispose);
-
-        /// <summary>
-        /// Posts the completion to the world's main thread, then stops counting the request. The completion runs in
-        /// the frame after the one that sent the request at the earliest, however fast the answer came.
-        /// </summary>
-        public void PostAndEnd(Action complete)
-        {
-            var tasks = transport._world.Tasks;
-            void Deliver(object? _)
-            {
-                if (transport._world.Time.FrameCount == _sentFrame) tasks.Post(Deliver, null);
-                else complete();
-            }
-            tasks.Post(Deliver, null);
-            Set(ended: true, counted: false);
-            _onCancel.Dispose();
-        }
-
-        /// <summary>Stops counting the request until the scope ends (or the request does).</summary>
-        public IDisposable Hold()
-        {
-            Set(ended: false, counted: false);
-            return this;
-        }
-
-        public void Dispose() => Set(ended: false, counted: true);
-
-        private void Set(bool ended, bool counted)
-        {
-            lock (transport._gate)
-            {
-                if (_ended) return;
-                _ended = ended;
-                if (counted != _counted) transport._busy += counted ? 1 : -1;
-                _counted = counted;
-                Monitor.PulseAll(transport._gate);
-            }
-        }
-    }
 
     private sealed class NoHold : IDisposable
     {
