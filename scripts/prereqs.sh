@@ -10,7 +10,8 @@ missing=()
 have_lib() { ldconfig -p 2>/dev/null | grep -q "$1"; }
 
 command -v fc-match >/dev/null 2>&1 || missing+=(fontconfig)
-if ! command -v fc-list >/dev/null 2>&1 || [ -z "$(fc-list :lang=ja 2>/dev/null | head -n 1)" ]; then
+# A proportional Japanese face (IPAPGothic comes with the IPA Gothic package).
+if ! command -v fc-list >/dev/null 2>&1 || [ -z "$(fc-list 'IPAPGothic:lang=ja' 2>/dev/null; fc-list 'VL PGothic:lang=ja' 2>/dev/null)" ]; then
   missing+=(fonts-ipafont-gothic)
 fi
 for pair in libX11.so.6:libx11-6 libXcursor.so.1:libxcursor1 libXext.so.6:libxext6 libXi.so.6:libxi6 \

@@ -12,7 +12,7 @@ public static class KitVersion
     public const int Number = 5;
 
     /// <summary>The update time written into every content file.</summary>
-    public static readonly DateTime Released = new(2025, 1, 15, 12, 0, 0, DateTimeKind.Unspecified);
+    public static readonly DateTime Released = new(2025, 2, 10, 12, 0, 0, DateTimeKind.Unspecified);
 
     public const string Author = "Faceloom Studio";
 

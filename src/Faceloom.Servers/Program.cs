@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Faceloom.ContentKit;
 using Faceloom.Servers.Content;
 using Microsoft.Extensions.Configuration;
@@ -16,7 +17,17 @@ var remoteConfig = settings["remote-config"];
 await using var server = await ContentServer.StartAsync(content, urls, remoteConfig);
 Console.WriteLine($"Content server on {server.Origin} serving {content}");
 Console.WriteLine($"Content base: {server.Origin}{ContentRoutes.ReleaseBase}/   remote config: {server.Origin}{ContentRoutes.RemoteConfig}");
-await server.WaitForShutdownAsync();
+
+// Ctrl-C or SIGTERM stops the server.
+var stop = new TaskCompletionSource();
+void Stop(PosixSignalContext context)
+{
+    context.Cancel = true;
+    stop.TrySetResult();
+}
+using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+await stop.Task;
 
 static string DefaultCache()
 {

@@ -13,6 +13,7 @@ public static class Program
     {
         var options = HostOptions.Parse(args, AppLaunch.Identity.Name);
         var world = new World();
+        using var signals = QuitSignals.Listen(world);
         var launch = AppLaunch.StartAsync(world, AppSettings.Load(args, AppLaunch.Identity)).GetAwaiter().GetResult();
         try
         {
@@ -24,6 +25,7 @@ public static class Program
         {
             world.Shutdown();
             launch.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            world.Logger.Write(LogLevel.Info, "Stopped");
         }
     }
 

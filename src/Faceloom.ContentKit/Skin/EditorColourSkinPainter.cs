@@ -10,7 +10,7 @@ namespace Faceloom.ContentKit.Skin;
 /// </summary>
 public static class EditorColourSkinPainter
 {
-    private const float RingInner = 90;
+    private const float RingInner = 100;
     private const float RingOuter = 134;
 
     private static readonly SKColor s_ink = Pen.Line;

@@ -23,7 +23,7 @@ public sealed class AudioSystem
     private AudioSystem(World world)
     {
         // Clips may be registered before a host exists; keep Raylib's line per decoded sound out of the output, as the hosts do.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         _world = world;
         world.AfterUpdate += Update;
     }
@@ -37,11 +37,18 @@ public sealed class AudioSystem
     {
         if (IsDeviceOpen) return true;
         AlsaQuiet.Apply();
-        Raylib.InitAudioDevice();
+        var lines = RaylibLog.Collect(Raylib.InitAudioDevice);
         IsDeviceOpen = Raylib.IsAudioDeviceReady();
-        if (!IsDeviceOpen) LogSilence("no audio device opened");
-        else Raylib.SetMasterVolume(_masterVolume);
-        return IsDeviceOpen;
+        if (!IsDeviceOpen)
+        {
+            // One line says it all: Raylib's reasons go into it.
+            string reasons = string.Join("; ", lines.Select(l => l.Line));
+            LogSilence(reasons.Length > 0 ? $"no audio device opened ({reasons})" : "no audio device opened");
+            return false;
+        }
+        foreach (var (level, line) in lines) RaylibLog.Write(level, line);
+        Raylib.SetMasterVolume(_masterVolume);
+        return true;
     }
 
     /// <summary>Stops everything and closes the device.</summary>

@@ -17,7 +17,7 @@ public sealed class HeadlessHost : IScriptHost
         Options = options ?? new HostOptions { Headless = true };
         World = world ?? new World();
         World.App.IsHeadless = true;
-        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        RaylibLog.Install();
         World.Screen.Width = Options.Width;
         World.Screen.Height = Options.Height;
         EventSystem.For(World);

@@ -48,7 +48,7 @@ public sealed class WindowHost : IScriptHost
     /// <summary>Opens the window and runs frames until it closes, the app quits or the script asks to.</summary>
     public int Run(ScriptRunner? script = null)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // Raylib goes on after a failed display connection and crashes, so the display is checked first.
         if (DisplayProblem() is { } problem)

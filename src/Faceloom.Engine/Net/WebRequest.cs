@@ -83,7 +83,7 @@ public class WebRequest : IDisposable
 
     private async Task RunAsync(WebTransport transport, WorldWork.Item work, CancellationToken cancel)
     {
-        var outcome = await WebClient.FetchAsync(transport.Client, work, new FetchLimits(Url, Timeout, MaxBytes), cancel).ConfigureAwait(false);
+        var outcome = await WebClient.FetchAsync(transport, work, new FetchLimits(Url, Timeout, MaxBytes), cancel).ConfigureAwait(false);
         Action? publish = null;
         if (outcome.Result == WebRequestResult.Success)
         {

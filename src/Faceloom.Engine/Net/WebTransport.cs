@@ -29,6 +29,9 @@ public sealed class WebTransport
     /// <summary>The transport of a world.</summary>
     public static WebTransport For(World world) => world.Feature(static w => new WebTransport(w));
 
+    /// <summary>The clock the time-outs of <see cref="WebRequest"/>s count on; a test moves one by hand.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>Sends through this world's handlers. It has no time-out of its own; give each request a token.</summary>
     public HttpClient Client { get; }
 

@@ -6,14 +6,17 @@ public sealed class AppInfo
     /// <summary>Frames per second the host aims for; 0 or less means the host's default.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
-    public bool QuitRequested { get; private set; }
+    private volatile bool _quitRequested;
+
+    /// <summary>The host ends after the frame in which this turns true; it may be set from any thread.</summary>
+    public bool QuitRequested => _quitRequested;
 
     public int ExitCode { get; private set; }
 
     public void Quit(int exitCode = 0)
     {
-        QuitRequested = true;
         ExitCode = exitCode;
+        _quitRequested = true;
     }
 
     /// <summary>The folder for the app's own files; the host sets it from the app's settings.</summary>

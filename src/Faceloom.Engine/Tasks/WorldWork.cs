@@ -71,11 +71,23 @@ public sealed class WorldWork
     internal sealed class Item(WorldWork owner) : IDisposable
     {
         private readonly int _startFrame = owner._world.Time.FrameCount;
+        private readonly List<CancellationTokenRegistration> _onCancel = [];
         private bool _counted = true;
         private bool _ended;
-        private CancellationTokenRegistration _onCancel;
+        private bool _cancelled;
 
-        public void EndHoldOn(CancellationToken cancel) => _onCancel = cancel.Register(Dispose);
+        /// <summary>Once <paramref name="cancel"/> fires the work is on its way to ending: a hold ends, and none begins.</summary>
+        public void EndHoldOn(CancellationToken cancel)
+        {
+            var registration = cancel.Register(Cancelled);
+            lock (owner._gate) _onCancel.Add(registration);
+        }
+
+        private void Cancelled()
+        {
+            lock (owner._gate) _cancelled = true;
+            Set(ended: false, counted: true);
+        }
 
         /// <summary>
         /// Posts the completion to the world's main thread, then stops counting the work. The completion runs in the
@@ -91,12 +103,18 @@ public sealed class WorldWork
             }
             tasks.Post(Deliver, null);
             Set(ended: true, counted: false);
-            _onCancel.Dispose();
+            CancellationTokenRegistration[] registrations;
+            lock (owner._gate) registrations = [.. _onCancel];
+            foreach (var r in registrations) r.Dispose();
         }
 
         /// <summary>Stops counting the work until the scope ends (or the work does).</summary>
         public IDisposable Hold()
         {
+            lock (owner._gate)
+            {
+                if (_cancelled) return this;
+            }
             Set(ended: false, counted: false);
             return this;
         }

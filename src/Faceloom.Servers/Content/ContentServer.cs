@@ -11,7 +11,8 @@ namespace Faceloom.Servers.Content;
 
 /// <summary>
 /// The content server: the content folder's release and dev trees under "/faceloom/v20220310/", the server time,
-/// and the remote-configuration values at <see cref="ContentRoutes.RemoteConfig"/>.
+/// and the remote-configuration values at <see cref="ContentRoutes.RemoteConfig"/>. It leaves the process's signals
+/// to the program that runs it (<see cref="EmbeddedLifetime"/>).
 /// </summary>
 public static class ContentServer
 {
@@ -62,6 +63,7 @@ public static class ContentServer
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = root });
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        EmbeddedLifetime.Apply(builder.Services);
         configure(builder);
         var app = builder.Build();
         ContentRoutes.Map(app, root, remoteConfigFile is null ? null : Path.GetFullPath(remoteConfigFile), clock);
@@ -88,8 +90,6 @@ public sealed class RunningServer(WebApplication app, string origin, HttpMessage
     public HttpMessageHandler? Handler { get; } = handler;
 
     public Task StopAsync(CancellationToken ct = default) => app.StopAsync(ct);
-
-    public Task WaitForShutdownAsync(CancellationToken ct = default) => app.WaitForShutdownAsync(ct);
 
     public async ValueTask DisposeAsync()
     {

@@ -39,6 +39,9 @@ public static class EditorRules
 
     public static string Invariant(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The colours a part's sub parts draw with, in order.</summary>
+    public static List<Color> DrawnColours(PartsClass part) => [.. part.PartsClassList.Select(s => DrawColour(s.CurrentColor, s.DefColor))];
+
     /// <summary>The colour a sub part draws with: the default's alpha when that is not 1, the default itself when the result is invisible.</summary>
     public static Color DrawColour(Color current, Color def)
     {

@@ -11,6 +11,9 @@ namespace Faceloom.Minigame;
 // Stand-in until the mini game's entry work: no stamina is taken yet.
 public class BtnStartZudedaz : TovarindleBtn
 {
+    // Out of sight from the first frame it shows: its pop-in starts only once the button has started.
+    protected override void Awake() => Transform.LocalScale = Vector3.Zero;
+
     protected override void Start()
     {
         base.Start();

@@ -38,8 +38,7 @@ public abstract class AdsTest : IDisposable
     protected void Boot(Action? onFirebaseReady = null)
     {
         App.Boot();
-        App.MarkCacheCleared(); // the ads and their labels are made once: no first-run reload of the title takes them away
-
+        App.MarkCacheCleared();
         App.World.Logger.Enabled = true;
         if (onFirebaseReady is not null)
         {

@@ -17,6 +17,7 @@ public sealed class ContentProxy : HttpMessageHandler, IAsyncDisposable
     private readonly HttpClient _upstream;
     private readonly ConcurrentQueue<string> _requests = new();
     private readonly ConcurrentDictionary<string, (int Status, byte[] Body)> _answers = new();
+    private readonly ConcurrentDictionary<string, AnswerGate> _held = new();
     private readonly ConcurrentDictionary<string, Hostile> _hostile = new();
     // Set up as the app's own network is, so that redirects and encodings meet the same client rules.
     private readonly HttpClient _sockets = new(new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All }) { Timeout = Timeout.InfiniteTimeSpan };
@@ -45,6 +46,18 @@ public sealed class ContentProxy : HttpMessageHandler, IAsyncDisposable
 
     public void AnswerNotFound(string path) => _answers[path] = (404, []);
 
+    /// <summary>Keeps the answers to <paramref name="path"/> waiting until <see cref="Release"/>, as a slow network would.</summary>
+    public void Hold(string path) => _held[path] = new AnswerGate();
+
+    /// <summary>Lets the answers held for <paramref name="path"/> go.</summary>
+    public void Release(string path)
+    {
+        if (_held.TryRemove(path, out var gate)) gate.Release();
+    }
+
+    /// <summary>True once a request for <paramref name="path"/> has come in.</summary>
+    public bool Asked(string path) => _requests.Contains(path);
+
     /// <summary>
     /// Answers the content file at <paramref name="path"/> (relative to <see cref="Base"/>) badly, every time it is asked
     /// for. Bad answers come over a real socket from a loopback server of the proxy's own, as a bad server's would.
@@ -57,6 +70,7 @@ public sealed class ContentProxy : HttpMessageHandler, IAsyncDisposable
         var path = uri.AbsolutePath;
         var relative = path.StartsWith(Base, StringComparison.Ordinal) ? path[Base.Length..].TrimStart('/') : path;
         _requests.Enqueue(relative);
+        if (_held.TryGetValue(relative, out var gate)) await gate.WaitAsync(request, cancellationToken);
         if (_hostile.ContainsKey(relative))
         {
             var server = await HostileServerAsync();
@@ -89,6 +103,7 @@ public sealed class ContentProxy : HttpMessageHandler, IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         MemoryNetwork.Remove(Origin);
+        foreach (string path in _held.Keys) Release(path);
         if (_hostileServer is not null) await _hostileServer.DisposeAsync();
         _upstream.Dispose();
         _sockets.Dispose();

@@ -97,7 +97,7 @@ public sealed class ContentSequenceTests(SampleServerFixture server, ITestOutput
         var data = AppHarness.Data;
 
         Assert.Equal(SampleText("json/normal/statusData/partsInfo.txt"), data.GetJsonStrFile("partsInfo", "partsInfo", PartsTypeEnum.NORMAL));
-        Assert.Equal(new DateTime(2025, 1, 15, 12, 0, 0), data.GetJsonStrFileUpdateTime("partsInfoUpdateDateTime", "partsInfoUpdateDateTime", PartsTypeEnum.NORMAL));
+        Assert.Equal(Faceloom.ContentKit.KitVersion.Released, data.GetJsonStrFileUpdateTime("partsInfoUpdateDateTime", "partsInfoUpdateDateTime", PartsTypeEnum.NORMAL));
         Assert.Equal(SampleText("json/normal/categoryData/hairfront.txt"), data.GetJsonStrFile("hairfront.txt", "hairfront.txt", PartsTypeEnum.NORMAL));
         Assert.True(File.Exists(App.PathOf("cache/normal/json/hairfront.txtUpdateDateTime")));
 

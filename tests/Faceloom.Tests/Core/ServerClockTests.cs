@@ -67,6 +67,30 @@ public sealed class ServerClockTests(StubServerFixture stub) : IClassFixture<Stu
         Assert.False(IconStatusManager.IsInit);
     }
 
+    [Fact]
+    public void A_server_time_that_never_comes_stops_start_up_with_the_quitting_error_after_the_20_s_of_every_request()
+    {
+        var server = stub.Fresh();
+        using var never = server.Hold(StubServerFixture.ServerTimePath);
+        var clock = new ManualClock();
+        using var app = new AppHarness(server.Origin);
+        var transport = Faceloom.Engine.Net.WebTransport.For(app.World);
+        transport.Clock = clock;
+        int hits = server.Hits(StubServerFixture.ServerTimePath);
+        app.Boot();
+        Assert.True(app.StepUntil(() => server.Hits(StubServerFixture.ServerTimePath) > hits));
+
+        clock.Advance(TimeSpan.FromSeconds(19.9));
+        app.Host.Step(30);
+        Assert.Null(EngineObject.FindObjectOfType<CanvasDialogError>());
+
+        clock.Advance(TimeSpan.FromSeconds(0.1));
+        Assert.True(app.StepUntil(() => EngineObject.FindObjectOfType<CanvasDialogError>() is not null));
+        app.Host.Step(30);
+        Assert.Equal("Error " + ServerTimeManager.TimeErrorMessage, EngineObject.FindObjectOfType<CanvasDialogError>()!._textMsg!.Value);
+        Assert.False(IconStatusManager.IsInit);
+    }
+
     [Theory]
     [InlineData("ja-JP", "2024/05/13 12:00:00")]
     [InlineData("fr-FR", "13/05/2024 12:00:00")]

@@ -68,6 +68,22 @@ public sealed class CommonDialogTests(SampleServerFixture server)
     }
 
     [Fact]
+    public void A_tap_outside_while_the_dialog_rises_leaves_it_open_and_one_after_closes_it()
+    {
+        using var app = Booted();
+        AppHarness.Status.ShowDialogError("メッセージ", false, null);
+        app.Host.Step();
+        var error = EngineObject.FindObjectOfType<CanvasDialogError>()!;
+        app.Host.Tap(s_outside);
+        app.Host.StepSeconds(0.3);
+        app.Host.Tap(s_outside);
+        Assert.False(error.IsDestroyed);
+        app.Host.StepSeconds(0.3);
+        app.Host.Tap(s_outside);
+        Assert.True(error.IsDestroyed);
+    }
+
+    [Fact]
     public void In_error_mode_only_the_quit_button_leads_on()
     {
         using var app = Booted();

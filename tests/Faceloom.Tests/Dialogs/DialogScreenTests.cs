@@ -71,6 +71,62 @@ public sealed class DialogScreenTests(SampleServerFixture server)
         Assert.True(corner.R < card.R - 60, $"corner pixel {corner} is not dimmed");
     }
 
+    [Theory]
+    [InlineData("CanvasDialogCacheClear/panel/textTitle")]
+    [InlineData("CanvasDialogCacheClear/panel/btnClose/text")]
+    public void A_dialog_title_and_a_grey_button_label_stand_out_from_what_is_behind_them_by_4_5_to_1(string label)
+    {
+        using var app = new AppHarness(server.Origin, skinFolder: Path.Combine(server.ContentFolder, ContentLayout.SkinFolder));
+        app.BootUntilReady();
+        Open("cache-clear");
+        app.Host.StepSeconds(0.6);
+        var text = app.World.Find(label)!.GetComponent<Text>()!;
+
+        byte[] with = app.Host.RenderScreen();
+        text.Enabled = false;
+        byte[] without = app.Host.RenderScreen();
+        var area = text.Transform.WorldRect;
+        double worst = double.MaxValue;
+        int glyphPixels = 0;
+        for (int y = (int)(1136 - area.YMax); y < (int)(1136 - area.YMin); y++)
+            for (int x = (int)area.XMin; x < (int)area.XMax; x++)
+            {
+                int i = (y * 640 + x) * 4;
+                // Pixels the text covers fully: they show its colour.
+                if (Math.Abs(with[i] - text.Color.R * 255) + Math.Abs(with[i + 1] - text.Color.G * 255) + Math.Abs(with[i + 2] - text.Color.B * 255) > 6) continue;
+                glyphPixels++;
+                worst = Math.Min(worst, Contrast(text.Color, Color.FromBytes(without[i], without[i + 1], without[i + 2])));
+            }
+        Assert.True(glyphPixels > 50, "no text drawn");
+        Assert.True(worst >= 4.5, $"contrast {worst:0.00}:1");
+    }
+
+    [Theory]
+    [InlineData("Dialog/CanvasDialogConformDuplicate")]
+    [InlineData("Dialog/CanvasDialogConformDelete")]
+    [InlineData("Dialog/CanvasDialogCacheClear")]
+    [InlineData("Dialog/CanvasDialogBackScene")]
+    [InlineData("Dialog/CanvasDialogGotoCatalog")]
+    public void Every_question_has_its_yes_on_the_right_of_its_no(string template)
+    {
+        using var app = new AppHarness(server.Origin);
+        app.BootUntilReady();
+        var dialog = app.World.Resources.Instantiate(template)!;
+        var no = dialog.GetComponentsInChildren<Button>(includeInactive: true)
+            .Single(b => b.Transform.Find("text")?.GameObject.GetComponent<Text>()?.Value is "いいえ" or "保存しない");
+        var yes = dialog.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.Name == "btnYes");
+        Assert.True(yes.Transform.LocalPosition.X > no.Transform.LocalPosition.X, $"{template}: yes at {yes.Transform.LocalPosition.X}, no at {no.Transform.LocalPosition.X}");
+    }
+
+    /// <summary>The contrast ratio of two colours as the web's accessibility guidelines define it.</summary>
+    private static double Contrast(Color a, Color b)
+    {
+        static double Channel(float c) => c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        static double Luminance(Color c) => 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
     private static (byte R, byte G, byte B) Pixel(byte[] rgba, int x, int yFromTop)
     {
         int i = (yFromTop * 640 + x) * 4;

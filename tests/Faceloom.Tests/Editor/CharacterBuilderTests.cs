@@ -123,14 +123,50 @@ public sealed class CharacterBuilderTests(SampleServerFixture server) : EditorTe
     }
 
     [Fact]
-    public void A_part_that_covers_a_category_hides_its_layer_but_not_its_visibility()
+    public void A_covered_category_is_hidden_while_its_cover_shows_and_comes_back_when_the_cover_goes()
     {
         OpenEditor();
         ShowCategory("surgicalmask");
-        TapPart(2);
+        TapPart(3);
         Assert.True(Root("surgicalmask").ActiveSelf);
         Assert.False(Root("mouth").ActiveSelf);
         Assert.True(Category("mouth").IsVisible);
+
+        TapPart(2);
+        Assert.False(Root("mouth").ActiveSelf);
+        Tap(Cell(2).GameObject);
+        Assert.False(Root("surgicalmask").ActiveSelf);
+        Assert.True(Root("mouth").ActiveSelf);
+
+        Tap(App.World.Find("btnVisibleCategory")!);
+        Assert.True(Root("surgicalmask").ActiveSelf);
+        Assert.False(Root("mouth").ActiveSelf);
+        Tap(App.World.Find("btnVisibleCategory")!);
+        Assert.True(Root("mouth").ActiveSelf);
+        Assert.True(Category("mouth").IsVisible);
+    }
+
+    [Fact]
+    public void A_category_the_user_hid_stays_hidden_when_its_cover_goes_and_one_they_show_stays_over_the_cover()
+    {
+        OpenEditor();
+        ShowCategory("mouth");
+        Tap(App.World.Find("btnVisibleCategory")!);
+        ShowCategory("surgicalmask");
+        TapPart(3);
+        Tap(Cell(3).GameObject);
+        Assert.False(Root("mouth").ActiveSelf);
+        Assert.False(Category("mouth").IsVisible);
+
+        ShowCategory("mouth");
+        Tap(App.World.Find("btnVisibleCategory")!);
+        ShowCategory("surgicalmask");
+        Tap(Cell(3).GameObject);
+        Assert.False(Root("mouth").ActiveSelf);
+        ShowCategory("mouth");
+        Tap(App.World.Find("btnVisibleCategory")!);
+        Assert.True(Root("mouth").ActiveSelf);
+        Assert.True(Root("surgicalmask").ActiveSelf);
     }
 
     [Fact]
@@ -213,5 +249,70 @@ public sealed class CharacterBuilderTests(SampleServerFixture server) : EditorTe
         Assert.NotSame(image, Layer("mouth", 1));
         var def = Category("mouth").SelectPartsClass!.PartsClassList[0].DefColor;
         ColourAssert.Near(def, Layer("mouth", 1).Color);
+    }
+
+    private void Undo()
+    {
+        Find<HistoryManager>().Undo();
+        var image = Layer("hairback", 1);
+        Settle(() => Find<CharaPartsManager>().IsPlaced && image.IsAlive() && image.GameObject.ActiveSelf, "the undo's pictures and masks did not settle");
+    }
+
+    [Fact]
+    public void An_undo_of_the_back_hair_cuts_the_restored_hair_with_the_body_s_mask()
+    {
+        OpenEditor();
+        ChooseBody(6);
+        ShowCategory("hairback");
+        TapPart(2);
+        Settle(() => Layer("hairback", 1).GameObject.ActiveSelf, "the face-line pass did not end");
+        Assert.True(Masked(Layer("hairback", 1), SampleMask));
+        Undo();
+        Assert.Equal(1, Category("hairback").SelectPartsClass!.PartsNum);
+        Assert.True(Masked(Layer("hairback", 1), SampleMask));
+    }
+
+    [Fact]
+    public void An_undo_of_the_body_puts_back_the_uncut_hair()
+    {
+        OpenEditor();
+        ChooseBody(7);
+        Assert.True(Masked(Layer("hairback", 1), SampleMask));
+        Undo();
+        Assert.Equal(1, Category("body").SelectPartsClass!.PartsNum);
+        Assert.False(Masked(Layer("hairback", 1), SampleMask));
+        Assert.Equal(Texture2D.Decode(File.ReadAllBytes(CachedLayer("hairback", 1, 1))).Pixels, Layer("hairback", 1).Sprite!.Texture.Pixels);
+    }
+
+    [Fact]
+    public void A_layer_rebuilt_by_an_undo_while_hidden_can_be_recoloured_once_shown()
+    {
+        OpenEditor();
+        ShowCategory("mouth");
+        TapPart(2);
+        Find<IconMakeStatusManager>().ChangeVisibleCategory();
+        Undo();
+        Assert.False(Root("mouth").ActiveSelf);
+        Assert.All(Root("mouth").GetComponentsInChildren<Image>(includeInactive: true), i => Assert.NotNull(i.GameObject.GetComponent<ColorPreview>()));
+
+        Find<IconMakeStatusManager>().ChangeVisibleCategory();
+        var editor = Find<QZ_Faceloom.Scripts.GameScene.ColorEditManager>();
+        var red = new Color(1, 0, 0, 1);
+        editor.ColorPicker!.Color = red;
+        editor.SetPreviewGraphic();
+        Assert.Equal(red, Category("mouth").SelectPartsClass!.PartsClassList[0].CurrentColor);
+        Assert.Equal(red, Layer("mouth", 1).Color);
+    }
+
+    [Fact]
+    public void A_face_line_picture_that_fails_leaves_the_character_placed_with_the_error_shown()
+    {
+        OpenEditor();
+        ShowCategory("hairback");
+        Proxy.AnswerNotFound(LayerPicture("hairback", 2, 1));
+        Tap(Cell(2).GameObject);
+        Assert.True(App.StepUntil(() => ErrorDialogShown), "no error dialog for the failed picture");
+        Assert.True(App.StepUntil(() => Find<CharaPartsManager>().IsPlaced), "the character still waits for the failed picture");
+        Assert.True(Layer("hairback", 1).GameObject.ActiveSelf);
     }
 }

@@ -198,13 +198,11 @@ public sealed class UpdatedPartsNoticeTests(SampleServerFixture server) : Editor
 {
     private string SnapshotFile => App.PathOf("cache/allTypePartsInfoList/json/" + JsonLoaderManager.SnapshotFileName);
 
-    /// <summary>Opens the editor again, as on the user's next visit.</summary>
-    private void Revisit()
-    {
-        AppHarness.Status.ChangeScene(IconStatusManager.SceneName.IconMakeScene);
-        App.Host.Step(2);
-        OpenEditor();
-    }
+    /// <summary>
+    /// Opens the editor again, as on the user's next visit: one scene change, whose set-up reads the snapshot the test
+    /// left (a second change could start after the first set-up had already written its own snapshot).
+    /// </summary>
+    private void Revisit() => OpenEditor();
 
     [Fact]
     public void A_second_visit_with_nothing_new_opens_no_notice_and_marks_nothing()
@@ -244,5 +242,35 @@ public sealed class UpdatedPartsNoticeTests(SampleServerFixture server) : Editor
         App.Host.StepSeconds(0.6);
         Tap(notice.Transform.Find("panel/btnClose")!.GameObject);
         Assert.Null(App.World.Find("CanvasDialogUpdateParts"));
+    }
+}
+
+[Collection(AppTests.Name)]
+public sealed class WideEditorLayoutTests(SampleServerFixture server) : EditorTest(server)
+{
+    protected override void BeforeBoot()
+    {
+        App.World.Screen.Width = 1200;
+        App.World.Screen.Height = 800;
+        base.BeforeBoot();
+    }
+
+    [Fact]
+    public void On_a_wide_screen_both_category_bars_stand_in_the_centred_column_under_the_stage()
+    {
+        OpenEditor();
+        AppHarness.Data.SetShowDialogDropperTutorial(false);
+        var stage = App.World.Find("StageGO")!.Transform.WorldRect;
+        AssertUnder(stage, App.World.Find("CategoryBarGO")!.Transform.WorldRect);
+
+        Find<QZ_Faceloom.Scripts.GameScene.ColorEditManager>().ExeChangeEdit();
+        App.Host.StepSeconds(0.6);
+        AssertUnder(stage, App.World.Find("CategoryBarSubGO")!.Transform.WorldRect);
+    }
+
+    private static void AssertUnder(Rect stage, Rect bar)
+    {
+        Assert.Equal(stage.XMin, bar.XMin, 1);
+        Assert.Equal(stage.XMax, bar.XMax, 1);
     }
 }

@@ -18,6 +18,11 @@ public abstract class EditorTest(SampleServerFixture server) : ContentLoadingTes
 
     protected override void BeforeBoot() => StoreUserIcon("id0001", SampleText(InitialIcon));
 
+    /// <summary>The initial icon with its glasses shown and their see-through lens stored opaque, as an older file may hold it.</summary>
+    protected string OpaqueLensIcon() => SampleText(InitialIcon)
+        .Replace("\"eyewear\":{\"isVisible\":false", "\"eyewear\":{\"isVisible\":true", StringComparison.Ordinal)
+        .Replace("[200,228,255,90]", "[200,228,255,255]", StringComparison.Ordinal);
+
     /// <summary>
     /// Changes to the editor and steps until its set-up and every picture of the character are done; the requests
     /// recorded from then on are the editor's own.
@@ -76,6 +81,31 @@ public abstract class EditorTest(SampleServerFixture server) : ContentLoadingTes
     {
         Tap(Cell(partsNum).GameObject);
         Settle(() => !Root(Model.CurrentCategoryName()!).GetComponentsInChildren<Image>(includeInactive: true).Any(i => i.Sprite is null), "the part's pictures did not arrive");
+    }
+
+    /// <summary>The content path of a sub part's picture, as the proxy records it.</summary>
+    protected static string LayerPicture(string category, int part, int subPart) =>
+        $"image/normal/partsImage/{category}/{category}{part}_{subPart}.png";
+
+    /// <summary>Holds the pictures of every sub part of a part at the proxy; returns their paths.</summary>
+    protected IReadOnlyList<string> HoldPictures(string category, int part)
+    {
+        var paths = Category(category).PartsList!.First(p => p.PartsNum == part).PartsClassList.Select(s => LayerPicture(category, part, s.PartsNum)).ToList();
+        foreach (string path in paths) Proxy.Hold(path);
+        return paths;
+    }
+
+    /// <summary>Taps a part cell whose pictures are held and steps until they are asked for.</summary>
+    protected void TapHeldPart(int partsNum, IReadOnlyList<string> held)
+    {
+        Tap(Cell(partsNum).GameObject);
+        Assert.True(App.StepUntil(() => held.All(Proxy.Asked)), "the held pictures were not asked for");
+        App.Host.Step(3);
+    }
+
+    protected void Release(IEnumerable<string> held)
+    {
+        foreach (string path in held) Proxy.Release(path);
     }
 
     /// <summary>The cached file of a sub part's picture.</summary>

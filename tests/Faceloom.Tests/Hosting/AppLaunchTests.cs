@@ -12,10 +12,24 @@ public class AppLaunchTests(ITestOutputHelper output)
 
     private (int Code, string Errors, string Dir) RunApp(string script, params string[] args)
     {
+        var (p, errors, dir) = StartApp(script, args);
+        using (p)
+        {
+            Assert.True(p.WaitForExit(120_000), "the app did not finish its script in time");
+            output.WriteLine(errors.Result);
+            return (p.ExitCode, errors.Result, dir);
+        }
+    }
+
+    /// <summary>Starts the app on a script ("{dir}" is its folder), with Ctrl-C and SIGTERM in their default state.</summary>
+    private static (Process App, Task<string> Errors, string Dir) StartApp(string script, params string[] args)
+    {
         var dir = Directory.CreateTempSubdirectory("faceloom-launch-").FullName;
         var scriptPath = Path.Combine(dir, "script.txt");
         File.WriteAllText(scriptPath, script.Replace("{dir}", dir));
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        var start = new ProcessStartInfo("env") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add("--default-signal=INT,TERM");
+        start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(AppDll);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.ArgumentList.Add("--data-dir");
@@ -24,12 +38,10 @@ public class AppLaunchTests(ITestOutputHelper output)
         start.ArgumentList.Add(Path.Combine(dir, "content"));
         start.ArgumentList.Add("--script");
         start.ArgumentList.Add(scriptPath);
-        using var p = Process.Start(start)!;
+        var p = Process.Start(start)!;
         var errors = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the app did not finish its script in time");
-        output.WriteLine(errors.Result);
-        return (p.ExitCode, errors.Result, dir);
+        return (p, errors, dir);
     }
 
     private static int DistinctColours(string png)
@@ -97,5 +109,43 @@ public class AppLaunchTests(ITestOutputHelper output)
         var (code, errors, _) = RunApp("wait-scene TitleScene 20\ntap NoSuchButton\nquit 0\n", "--headless");
         Assert.Equal(2, code);
         Assert.Contains("no active object 'NoSuchButton'", errors);
+    }
+
+    [Theory]
+    [InlineData("INT", "--headless", 130)]
+    [InlineData("TERM", "--headless", 143)]
+    [InlineData("INT", "", 130)]
+    [InlineData("TERM", "", 143)]
+    public async Task Ctrl_C_and_SIGTERM_end_the_app_and_its_servers_at_once_through_its_clean_up(string signal, string mode, int expectedCode)
+    {
+        if (mode.Length == 0 && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("No DISPLAY: the window check needs an X display (test.sh starts Xvfb).");
+            return;
+        }
+        string[] args = mode.Length > 0 ? [mode, "--debug"] : ["--debug"];
+        var (app, errors, dir) = StartApp("wait-scene TitleScene 60\nshot {dir}/ready.png\nseconds 600\nquit 0\n", args);
+        using (app)
+        {
+            try
+            {
+                string ready = Path.Combine(dir, "ready.png");
+                using (var starting = new CancellationTokenSource(TimeSpan.FromSeconds(120)))
+                    while (!File.Exists(ready) && !app.HasExited && !starting.IsCancellationRequested) await Task.Delay(50, CancellationToken.None);
+                Assert.True(File.Exists(ready), "the app did not reach its title: " + (app.HasExited ? await errors : "still starting"));
+
+                using (var kill = Process.Start("kill", ["-" + signal, app.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) await kill.WaitForExitAsync();
+                using (var stopping = new CancellationTokenSource(TimeSpan.FromSeconds(10)))
+                    await app.WaitForExitAsync(stopping.Token);
+                string log = await errors;
+                output.WriteLine(log);
+                Assert.Equal(expectedCode, app.ExitCode);
+                Assert.EndsWith("Stopped", log.TrimEnd(), StringComparison.Ordinal);
+            }
+            finally
+            {
+                if (!app.HasExited) app.Kill();
+            }
+        }
     }
 }

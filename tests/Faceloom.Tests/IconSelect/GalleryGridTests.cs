@@ -23,6 +23,23 @@ public sealed class GalleryGridTests(SampleServerFixture server) : GalleryTest(s
         Assert.Equal(IconStatusManager.SceneName.IconSelectScene, IconStatusManager.CurrentSceneName);
     }
 
+    [Fact]
+    public void Every_name_shows_in_one_size_on_one_line_and_a_long_one_ends_in_an_ellipsis()
+    {
+        StoreUserIcon("id0001", "ねこ", "2025/01/01 00:00:00");
+        StoreUserIcon("id0002", "まじょっこ☆さくらちゃんだよー", "2025/01/02 00:00:00");
+        OpenGallery();
+
+        var names = new[] { "icon_id0001/text", "icon_id0002/text", IconClass.CreateCellName + "/textCreateIcon/textCreate" }
+            .Select(n => Find(n).GetComponent<Text>()!).ToList();
+        Assert.Single(names.Select(t => (t.FontSize, t.FontStyle, t.ResizeTextForBestFit)).Distinct());
+        Assert.Equal("ねこ", names[0].Value);
+        Assert.EndsWith("…", names[1].Value, StringComparison.Ordinal);
+        Assert.StartsWith(names[1].Value[..^1], "まじょっこ☆さくらちゃんだよー", StringComparison.Ordinal);
+        Assert.True(names[1].PreferredWidth <= names[1].Transform.Rect.Width);
+        Assert.Equal(names[1].LineHeight, names[1].PreferredHeight, 1);
+    }
+
     [Theory]
     [InlineData(2, 3, true)]
     [InlineData(3, 3, false)]

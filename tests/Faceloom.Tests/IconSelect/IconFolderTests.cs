@@ -1,3 +1,4 @@
+using Faceloom.Core;
 using Faceloom.Engine;
 using Faceloom.Screens.IconSelect;
 using Faceloom.Tests.Support;
@@ -149,6 +150,36 @@ public sealed class RenameTests(SampleServerFixture server) : GalleryTest(server
         Assert.Equal(other, File.ReadAllText(IconFile("id0001")));
         Assert.Equal("ねこ「たま」", Find("icon_id0002/text").GetComponent<Text>()!.Value);
         Assert.True(IsShown("CanvasDialogSelectEditIcon"));
+    }
+
+    [Fact]
+    public void A_long_name_scrolls_to_keep_the_caret_in_view_and_the_count_shows_the_limit_reached()
+    {
+        StoreUserIcon("id0001");
+        OpenGallery();
+        Tap("icon_id0001");
+        var field = Find("CanvasDialogSelectEditIcon/panel/inputFieldIconName").GetComponent<InputField>()!;
+        var count = Find("CanvasDialogSelectEditIcon/panel/inputFieldIconName/textCount").GetComponent<Text>()!;
+        Assert.False(count.Enabled);
+
+        Tap("CanvasDialogSelectEditIcon/panel/btnEditIconName");
+        field.Text = "";
+        App.Host.TypeText("まじょっこ☆さくらちゃんだよーっと");
+        App.Host.Step();
+        Assert.Equal(UiFactory.NameCharacterLimit, InputField.CountCharacters(field.Text));
+        Assert.True(count.Enabled);
+        Assert.Equal("16/16", count.Value);
+        Assert.Equal(UiFactory.Rose, count.Color);
+        var viewport = field.TextViewport!.WorldRect;
+        float caret = field.Caret!.Transform.WorldRect.Center.X;
+        Assert.InRange(caret, viewport.XMin, viewport.XMax);
+
+        App.Host.PressKey(Key.Backspace);
+        App.Host.Step();
+        Assert.Equal("15/16", count.Value);
+        App.Host.PressKey(Key.Enter);
+        App.Host.Step();
+        Assert.False(count.Enabled);
     }
 }
 

@@ -83,6 +83,23 @@ public sealed class TitleSceneTests(SampleServerFixture server, StubServerFixtur
     }
 
     [Fact]
+    public void The_mini_game_button_is_out_of_sight_from_the_frame_it_shows_until_its_pop_in_starts()
+    {
+        using var app = new AppHarness(server.Origin);
+        app.Boot();
+        // The first run's cache clear loads the title again during start-up: this is the title that stays.
+        Assert.True(app.StepUntil(() => IconStatusManager.IsInit && Title is { _zudedazgBtnGO.ActiveSelf: true }));
+        var zudedaz = Title._zudedazgBtnGO!;
+        for (int frame = 0; frame < 10; frame++)
+        {
+            Assert.Equal(Vector3.Zero, zudedaz.Transform.LocalScale);
+            app.Host.Step();
+        }
+        app.Host.StepSeconds(1);
+        Assert.Equal(Vector3.One, zudedaz.Transform.LocalScale);
+    }
+
+    [Fact]
     public void Entering_the_title_again_without_a_debug_root_ends_debug_mode_and_its_objects()
     {
         using var app = new AppHarness(server.Origin);

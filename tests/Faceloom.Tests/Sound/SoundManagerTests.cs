@@ -36,6 +36,13 @@ public sealed class SoundManagerTests(SampleServerFixture server)
     }
 
     [Fact]
+    public void Music_asked_for_before_the_player_exists_plays_once_it_is_there()
+    {
+        using var app = AppSound.Booted(server, afterBoot: _ => AppSound.Manager.PlayBGM_Title());
+        Assert.Equal([SoundNames.TitleMusic], AppSound.Music(app));
+    }
+
+    [Fact]
     public void With_isBGM_off_no_music_request_plays_or_stops_anything()
     {
         using var app = AppSound.Booted(server);

@@ -9,7 +9,7 @@ public sealed class StubServer : HttpMessageHandler, IAsyncDisposable
 {
     private readonly ConcurrentDictionary<string, (int Status, byte[] Body, int DelayMs)> _answers = new();
     private readonly ConcurrentDictionary<string, int> _hits = new();
-    private readonly ConcurrentDictionary<string, Held> _held = new();
+    private readonly ConcurrentDictionary<string, AnswerGate> _held = new();
 
     private StubServer() => Origin = MemoryNetwork.Add("stub", this);
 
@@ -27,7 +27,7 @@ public sealed class StubServer : HttpMessageHandler, IAsyncDisposable
     public void Answer(string path, int status, byte[] body, int delayMs = 0) => _answers[path] = (status, body, delayMs);
 
     /// <summary>Keeps requests to the path unanswered until the returned gate is released (or disposed).</summary>
-    public Held Hold(string path) => _held[path] = new Held(this, path);
+    public AnswerGate Hold(string path) => _held[path] = new AnswerGate();
 
     public int Hits(string path) => _hits.GetValueOrDefault(path);
 
@@ -35,7 +35,7 @@ public sealed class StubServer : HttpMessageHandler, IAsyncDisposable
     {
         string path = request.RequestUri!.AbsolutePath;
         _hits.AddOrUpdate(path, 1, (_, n) => n + 1);
-        if (_held.TryGetValue(path, out var held)) await held.WaitAsync(request, cancellationToken);
+        if (_held.TryGetValue(path, out var held)) await held.WaitAsync(request, cancellationToken).ConfigureAwait(false);
         if (!_answers.TryGetValue(path, out var answer)) answer = (404, [], 0);
         if (answer.DelayMs > 0) await Task.Delay(answer.DelayMs, cancellationToken);
         return new HttpResponseMessage((HttpStatusCode)answer.Status) { Content = new ByteArrayContent(answer.Body) };
@@ -47,38 +47,5 @@ public sealed class StubServer : HttpMessageHandler, IAsyncDisposable
         MemoryNetwork.Remove(Origin);
         Dispose();
         return ValueTask.CompletedTask;
-    }
-
-    /// <summary>Requests to a path held back; frames go on without them until <see cref="Release"/>.</summary>
-    public sealed class Held : IDisposable
-    {
-        private readonly StubServer _server;
-        private readonly string _path;
-        private readonly TaskCompletionSource _gate = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        private readonly ConcurrentBag<IDisposable> _holds = [];
-
-        internal Held(StubServer server, string path) => (_server, _path) = (server, path);
-
-        internal async Task WaitAsync(HttpRequestMessage request, CancellationToken cancel)
-        {
-            _holds.Add(WebTransport.Hold(request));
-            if (_gate.Task.IsCompleted) ReleaseHolds();
-            await _gate.Task.WaitAsync(cancel);
-        }
-
-        /// <summary>Lets the held requests be answered; they count as on their way again before this returns.</summary>
-        public void Release()
-        {
-            _server._held.TryRemove(new KeyValuePair<string, Held>(_path, this));
-            _gate.TrySetResult();
-            ReleaseHolds();
-        }
-
-        private void ReleaseHolds()
-        {
-            while (_holds.TryTake(out var hold)) hold.Dispose();
-        }
-
-        public void Dispose() => Release();
     }
 }

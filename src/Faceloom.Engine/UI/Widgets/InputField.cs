@@ -8,19 +8,31 @@ namespace Faceloom.Engine.UI.Widgets;
 /// Backspace, Delete, Left, Right, Home and End edit and move it, Paste inserts the clipboard's text
 /// (without its line breaks), Enter ends the edit and Escape ends it
 /// restoring the text it started with. A tap elsewhere ends the edit too. The character limit counts
-/// characters, a surrogate pair as one.
+/// characters, a surrogate pair as one. With a <see cref="TextViewport"/> a text longer than the field scrolls
+/// sideways so the caret stays in view.
 /// </summary>
 public class InputField : Selectable, ISelectHandler, IDeselectHandler
 {
     private string _text = "";
     private string _textAtFocus = "";
     private double _blinkStart;
+    private float _scroll;
+    private Vector2? _textHome;
 
     /// <summary>Shows the text being edited.</summary>
     public Text? TextComponent { get; set; }
 
     /// <summary>Shown while the text is empty.</summary>
     public Graphic? Placeholder { get; set; }
+
+    /// <summary>
+    /// A clipped area (a <see cref="RectMask2D"/>) that holds <see cref="TextComponent"/>, a one-line text of the
+    /// viewport's width: the text slides within it to keep the caret in view, and back to its start when the edit ends.
+    /// </summary>
+    public RectTransform? TextViewport { get; set; }
+
+    /// <summary>How far the text is slid left within its viewport, in the text's local units.</summary>
+    public float TextScroll => _scroll;
 
     /// <summary>The caret's graphic; it blinks while the field is focused and is hidden otherwise.</summary>
     public Graphic? Caret { get; set; }
@@ -185,7 +197,11 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler
 
     private void Show()
     {
-        if (TextComponent.IsAlive()) TextComponent.Value = _text;
+        if (TextComponent.IsAlive())
+        {
+            TextComponent.Value = _text;
+            if (TextViewport.IsAlive()) ScrollToCaret(TextComponent, TextViewport);
+        }
         if (Placeholder.IsAlive()) Placeholder.Enabled = _text.Length == 0;
         if (Caret.IsAlive())
         {
@@ -193,6 +209,26 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler
             if (IsFocused && TextComponent.IsAlive()) PlaceCaret(Caret.Transform, TextComponent);
         }
     }
+
+    /// <summary>Slides the text so that the caret stands inside the viewport and no room is left after the text's end.</summary>
+    private void ScrollToCaret(Text text, RectTransform viewport)
+    {
+        var home = _textHome ??= text.Transform.AnchoredPosition;
+        float width = viewport.Rect.Width;
+        float scroll = 0;
+        if (IsFocused)
+        {
+            float caret = text.GetCaretPosition(CaretPosition).X - text.Transform.Rect.XMin;
+            float end = text.GetCaretPosition(_text.Length).X - text.Transform.Rect.XMin;
+            scroll = Math.Max(Math.Min(_scroll, caret), caret - width + CaretRoom);
+            scroll = Math.Clamp(scroll, 0, Math.Max(0, end - width + CaretRoom));
+        }
+        _scroll = scroll;
+        text.Transform.AnchoredPosition = home - new Vector2(scroll, 0);
+    }
+
+    /// <summary>Room kept for the caret at the viewport's right edge.</summary>
+    private const float CaretRoom = 4;
 
     /// <summary>Stands the caret at its index in the laid-out text, one line high, hanging from the line's top.</summary>
     private void PlaceCaret(RectTransform caret, Text text)

@@ -18,22 +18,32 @@ public class TovarindleDialog : Component
     internal bool _isNoPlayEnableAnime;
     internal Button? _btnTapBlock;
     protected IconStatusManager? _iconStatusManager;
+    private Tweener? _entryTween;
 
     protected override void OnEnable()
     {
         if (!_isNoPlayEnableAnime && _animeRootGO is not null) EnableAnimationFunc();
     }
 
-    /// <summary>Wires the tap-block, then fits the canvas (at once when the app-state object exists).</summary>
+    /// <summary>
+    /// Wires the tap-block, which closes the dialog once its entry animation is over (a tap that lands while the panel
+    /// still rises is ignored), then fits the canvas (at once when the app-state object exists).
+    /// </summary>
     protected override void Start()
     {
         if (_btnTapBlock is not null)
         {
             _btnTapBlock.OnClick.RemoveAllListeners();
-            _btnTapBlock.OnClick.AddListener(() => DestroyImmediate(GameObject));
+            _btnTapBlock.OnClick.AddListener(() =>
+            {
+                if (!IsEntering) DestroyImmediate(GameObject);
+            });
         }
         StartCoroutine(Init());
     }
+
+    /// <summary>True while the entry animation plays.</summary>
+    private bool IsEntering => _entryTween is { IsActive: true };
 
     private IEnumerator Init()
     {
@@ -54,7 +64,7 @@ public class TovarindleDialog : Component
         t.LocalScale = Vector3.One;
         float y = t.LocalPosition.Y;
         t.LocalPosition = new Vector3(0, -1000, 0);
-        t.DOLocalMoveY(y, 0.5f).SetEase(Ease.InOutSine);
+        _entryTween = t.DOLocalMoveY(y, 0.5f).SetEase(Ease.InOutSine);
     }
 
     /// <summary>

@@ -59,7 +59,7 @@ public class CanvasLoading : TovarindleDialog
             UiFactory.Picture(ring, "image" + i, picture, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 78, new Vector2(46, 46)).RaycastTarget = false;
         }
         loading._parentTr = ring.Transform;
-        UiFactory.Label(root, "textNowLoading", "よみこみ中…", 30, Color.White, new Vector2(0, -110), new Vector2(400, 50)).FontStyle = FontStyle.Bold;
+        UiFactory.Label(root, "textNowLoading", UiFactory.LoadingText, 30, Color.White, new Vector2(0, -110), new Vector2(400, 50)).FontStyle = FontStyle.Bold;
         loading._textStep = UiFactory.Label(root, "textStep", "", 24, Color.White, new Vector2(0, -160), new Vector2(400, 40));
         loading._textProgress = UiFactory.Label(root, "textProgress", "", 24, Color.White, new Vector2(0, -200), new Vector2(400, 40));
         return root;

@@ -10,6 +10,7 @@ namespace QZ_Faceloom.Scripts.Common;
 /// <summary>
 /// Music and sound effects through the audio package, honouring the "isBGM" and "isSE" switches, which are read
 /// at every call. Asking for the music that already plays does nothing; any other music request stops the "BGM" bus first.
+/// Music asked for before the audio package's player exists waits for it.
 /// </summary>
 public class IconSoundManager : Component
 {
@@ -28,6 +29,9 @@ public class IconSoundManager : Component
     internal AudioClip? _deleteSE_Zudedaz;
     private GameObject? _audioPlayerGO;
     private string _bgmName = "";
+
+    // Music asked for before the player object exists; it plays once the player is there.
+    private string? _queuedBgmName;
 
     private SoundGroupPlayer? Player => _audioPlayerGO?.GetComponent<SoundGroupPlayer>();
 
@@ -52,6 +56,11 @@ public class IconSoundManager : Component
             _audioPlayerGO = GameObject.Find(SoundGroupPlayer.ObjectName);
             yield return null;
         }
+        if (_queuedBgmName is { } queued)
+        {
+            _queuedBgmName = null;
+            Player?.PlaySound(queued);
+        }
         yield return null;
         IsInit = true;
     }
@@ -72,6 +81,7 @@ public class IconSoundManager : Component
     public void StopBGM()
     {
         _bgmName = "";
+        _queuedBgmName = null;
         Player?.StopBus(AudioSystem.MusicBus);
     }
 
@@ -89,7 +99,8 @@ public class IconSoundManager : Component
         if (clip is null || _bgmName == clip.Name || !IsOn(BtnBGM.BgmKey)) return;
         StopBGM();
         _bgmName = clip.Name;
-        Player?.PlaySound(clip.Name);
+        if (Player is { } player) player.PlaySound(clip.Name);
+        else _queuedBgmName = clip.Name;
     }
 
     private void PlaySE(AudioClip? clip)

@@ -7,10 +7,9 @@ namespace QZ_Faceloom.Scripts.Common;
 /// <summary>Icon files, cached pictures and local copies of content files.</summary>
 public partial class DataManager
 {
-    public void SaveIconJson(string id, string str)
-    {
-        if (IconFilePath(id, "icon_json.txt", nameof(SaveIconJson)) is { } path) WriteText(path, str);
-    }
+    /// <summary>Writes the icon's JSON text; false (logged) when it was not written.</summary>
+    public bool SaveIconJson(string id, string str) =>
+        IconFilePath(id, "icon_json.txt", nameof(SaveIconJson)) is { } path && WriteText(path, str);
 
     /// <summary>The icon's JSON text; empty text when there is none.</summary>
     public string GetIconJson(string id) =>

@@ -122,7 +122,7 @@ public partial class DataManager : Component
         }
     }
 
-    private void WriteText(string path, string text) => Guarded(path, () => Store.SaveText(path, text));
+    private bool WriteText(string path, string text) => Guarded(path, () => Store.SaveText(path, text));
 
     /// <summary>The picture in the file; null when it is missing or can't be decoded.</summary>
     private Texture2D? ReadPicture(string path)

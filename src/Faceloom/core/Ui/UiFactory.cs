@@ -15,8 +15,20 @@ internal static class UiFactory
     public static readonly Color Ink = Color.FromBytes(92, 76, 104);
     public static readonly Color Rose = Color.FromBytes(238, 104, 148);
 
+    /// <summary>Dialog titles on the pale pink band: over 4.5:1 against it.</summary>
+    public static readonly Color TitleInk = Color.FromBytes(120, 50, 86);
+
+    /// <summary>Labels and glyphs on grey buttons: over 4.5:1 against the button's darkest grey.</summary>
+    public static readonly Color GreyButtonInk = Color.FromBytes(72, 60, 84);
+
     /// <summary>How many characters an icon name may have.</summary>
     public const int NameCharacterLimit = 16;
+
+    /// <summary>What every screen says while it loads.</summary>
+    public const string LoadingText = "よみこみ中…";
+
+    /// <summary>The label of every button that saves the icon's picture to the photo gallery.</summary>
+    public const string SaveToPhotosLabel = "画像を保存";
     public static readonly Color Dim = Color.FromBytes(60, 44, 72, 140);
     private static readonly Color Shadow = Color.FromBytes(150, 60, 100, 150);
     private static readonly Color BandColour = Color.FromBytes(255, 196, 214);
@@ -92,7 +104,7 @@ internal static class UiFactory
         var panel = Picture(parent, "panel", SkinNames.DialogFrame, Vector2.Zero, size).GameObject;
         if (AppSkin.Sprite(SkinNames.DialogFrame) is null)
             Child(panel, "band", new Vector2(0, size.Y / 2 - 40), new Vector2(size.X, 80)).AddComponent<Image>().Color = BandColour;
-        ShadowedLabel(panel, "textTitle", title, 32, new Vector2(0, size.Y / 2 - 42), new Vector2(size.X - 140, 60));
+        Label(panel, "textTitle", title, 32, TitleInk, new Vector2(0, size.Y / 2 - 42), new Vector2(size.X - 140, 60)).FontStyle = FontStyle.Bold;
         return panel;
     }
 
@@ -108,12 +120,15 @@ internal static class UiFactory
         return text;
     }
 
-    /// <summary>A skinned button with a centred label.</summary>
+    /// <summary>A skinned button with a centred label: dark on a grey button, white over a shadow on the others.</summary>
     public static Button TextButton(GameObject parent, string name, string label, string skinName, Vector2 position, Vector2 size)
     {
         var image = Picture(parent, name, skinName, position, size);
         var button = image.GameObject.AddComponent<Button>();
-        ShadowedLabel(image.GameObject, "text", label, 28, Vector2.Zero, size - new Vector2(24, 8));
+        if (skinName == SkinNames.ButtonGrey)
+            Label(image.GameObject, "text", label, 28, GreyButtonInk, Vector2.Zero, size - new Vector2(24, 8)).FontStyle = FontStyle.Bold;
+        else
+            ShadowedLabel(image.GameObject, "text", label, 28, Vector2.Zero, size - new Vector2(24, 8));
         return button;
     }
 
@@ -125,21 +140,31 @@ internal static class UiFactory
         Label(parent, name, value, fontSize, Color.White, position, size).FontStyle = FontStyle.Bold;
     }
 
-    /// <summary>A one-line icon-name field on a skinned frame, with its placeholder and a rose caret.</summary>
+    /// <summary>
+    /// A one-line icon-name field on a skinned frame, with its placeholder and a rose caret; a long name scrolls to
+    /// keep the caret in view, and while it is edited the count of characters stands under the frame's right end.
+    /// </summary>
     public static InputField NameField(GameObject parent, string name, string skinName, Vector2 position, Vector2 size)
     {
         var frame = Picture(parent, name, skinName, position, size);
         var field = frame.GameObject.AddComponent<InputField>();
         var textSize = size - new Vector2(40, 8);
-        var text = Label(frame.GameObject, "text", "", 28, Ink, Vector2.Zero, textSize, TextAnchor.MiddleLeft);
+        var viewport = Child(frame.GameObject, "viewport", Vector2.Zero, textSize);
+        viewport.AddComponent<RectMask2D>();
+        var text = Label(viewport, "text", "", 28, Ink, Vector2.Zero, textSize, TextAnchor.MiddleLeft);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         field.TextComponent = text;
+        field.TextViewport = viewport.Transform;
         field.Placeholder = Label(frame.GameObject, "placeholder", "なまえを いれてね", 26, Ink.WithAlpha(0.4f), Vector2.Zero, textSize, TextAnchor.MiddleLeft);
         var caret = Child(frame.GameObject, "caret", Vector2.Zero, new Vector2(3, 36)).AddComponent<Image>();
         caret.Color = Rose;
         caret.RaycastTarget = false;
         field.Caret = caret;
         field.CharacterLimit = NameCharacterLimit;
+        var counter = frame.GameObject.AddComponent<NameFieldCounter>();
+        counter.Field = field;
+        counter.Label = Label(frame.GameObject, "textCount", "", 20, Ink, new Vector2(size.X / 2 - 50, -size.Y / 2 - 14), new Vector2(90, 26), TextAnchor.MiddleRight);
+        counter.Label.Enabled = false;
         return field;
     }
 

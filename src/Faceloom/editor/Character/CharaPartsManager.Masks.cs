@@ -30,38 +30,59 @@ public partial class CharaPartsManager
     /// <summary>Masks a sub part that names a face line; the mask runs as a routine of its own, so a new pass leaves it to finish.</summary>
     public IEnumerator OptionTransparentImageSubParts(GameObject root, PartsClass pClass, PartsClass subClass)
     {
-        if (subClass.TransparentCategoryName?.Contains("faceline", StringComparison.Ordinal) != true) yield break;
+        if (!IsFaceLine(subClass)) yield break;
         yield return StartCoroutine(FaceLineTransparent(root, pClass, subClass));
     }
 
     /// <summary>
     /// Hides the layer image, puts back its unmasked picture, and once that is there cuts it with the mask of the
-    /// chosen body part; then shows the image again. An image replaced meanwhile ends the work quietly.
+    /// chosen body part; then shows the image again. An image replaced meanwhile, or a newer mask pass, ends the work
+    /// quietly, so a late picture never undoes what the newer pass did.
     /// </summary>
     public IEnumerator FaceLineTransparent(GameObject root, PartsClass pClass, PartsClass subClass)
     {
+        int pass = _maskPass;
         while (root.IsAlive() && root.Transform.ChildCount == 0) yield return null;
-        if (root.IsDestroyed || root.Transform.Find(EditorRules.ImageName(subClass.PartsNum))?.GameObject is not { } child) yield break;
+        if (pass != _maskPass || root.IsDestroyed || root.Transform.Find(EditorRules.ImageName(subClass.PartsNum))?.GameObject is not { } child) yield break;
         var image = child.GetComponent<Image>()!;
+        bool Current() => pass == _maskPass && image.IsAlive();
         child.SetActive(false);
-        while (image.IsAlive() && image.Sprite is null) yield return null;
+        // A picture that is not on its way (it failed, or has no address) leaves nothing to cut.
+        while (Current() && image.Sprite is null && _placing.ContainsKey(image)) yield return null;
+        if (!Current()) yield break;
+        if (image.Sprite is null)
+        {
+            child.SetActive(true);
+            yield break;
+        }
         int body = Model.GetPartsInfoClassByCategoryName("body")?.PartsList?.FirstOrDefault(p => p.IsSelect)?.PartsNum ?? 0;
 
         bool restored = false;
         if (CachedPicture.Layer(pClass, subClass) is { } original)
-            yield return original.Load(Http, texture => restored = SetPartsOriginalImage(image, texture));
-        if (!image.IsAlive()) yield break;
+            yield return original.Load(Http, texture =>
+            {
+                if (Current()) restored = SetPartsOriginalImage(image, texture);
+                else Destroy(texture);
+            });
+        if (!Current()) yield break;
         var maskNumbers = FaceLineMaskOf(body, subClass.TransparentCategoryName!);
         if (maskNumbers is var (set, variant) && restored)
         {
             Texture2D? mask = null;
             yield return CachedPicture.FaceLineMask(pClass.PartsType, set, variant, subClass.UpdateTime).Load(Http, t => mask = t);
-            if (!image.IsAlive()) yield break;
-            if (mask is not null) TransparentTexture(image, mask);
+            if (mask is not null && Current()) TransparentTexture(image, mask);
+            Destroy(mask);
+            if (!Current()) yield break;
         }
         child.SetActive(true);
         if (maskNumbers is not null && IconStatusManager.IsDebug && _historyManager is not null) _historyManager.StartCoroutine(_historyManager.ScreenShot());
     }
+
+    /// <summary>True when a sub part is cut by a face-line mask.</summary>
+    internal static bool IsFaceLine(PartsClass subClass) => subClass.TransparentCategoryName?.Contains("faceline", StringComparison.Ordinal) == true;
+
+    /// <summary>True when choosing the part changes what the masks cut: the body part chooses them, and new face-line pictures need cutting.</summary>
+    internal static bool ChangesMasks(PartsClass part) => part.CategoryName == "body" || part.PartsClassList.Exists(IsFaceLine);
 
     /// <summary>The mask set and variant for a body part number, or null for body parts 1 to 5, which use none.</summary>
     internal static (int Set, int Variant)? FaceLineMaskOf(int bodyPartsNum, string transparentCategoryName) =>

@@ -23,12 +23,19 @@ public partial class CharaPartsManager : Component
     private int _totalLoadCnt;
     private int _loadEndCnt;
     private Routine? _transparentRoutine;
+    private int _maskPass;
+
+    // The pictures being loaded for layer images, until each is placed, fails or is given up with its layer.
+    private readonly Dictionary<Image, Routine> _placing = [];
     private IconMakeStatusManager? _iconMakeStatusManager;
     private IconPartsInfoManager? _iconPartsInfoManager;
     private IconStatusManager? _iconStatusManager;
     private HistoryManager? _historyManager;
     private HttpLoadManager? _httpLoadManager;
     private ColorEditManager? _colorEditManager;
+
+    /// <summary>True when every layer image has its picture (or has failed for good) and no face-line mask is being cut.</summary>
+    public bool IsPlaced => _placing.Count == 0 && _transparentRoutine is not { IsDone: false };
 
     private IconMakeStatusManager Controller => _iconMakeStatusManager ?? throw new InvalidOperationException("The builder has not been set up");
 
@@ -46,7 +53,9 @@ public partial class CharaPartsManager : Component
         yield return null;
 
         foreach (string name in _categoryNameList) GenRootGO(name);
+        _coveredBy.Clear();
         foreach (string name in _categoryNameList) BuildCategory(name);
+        CoverFromShownCategories();
         SetLayerOrder();
         RestartMasks();
 
@@ -151,13 +160,6 @@ public partial class CharaPartsManager : Component
         if (_iconStatusManager is not null) _iconStatusManager.IsTransparentBG = value;
     }
 
-    /// <summary>Hides the layers of the categories that the category's part covers; their visibility records stay.</summary>
-    public void OptionDisableVisibleCategory(PartsInfoClass pInfoClass)
-    {
-        foreach (string name in pInfoClass.visibleDisableTargetCategoryNameArr ?? [])
-            Controller.FindRoot(name)?.SetActive(false);
-    }
-
     /// <summary>
     /// Builds the layer images of a part: the root is cleared, shown and scaled, and each sub part gets its image,
     /// tinted, with its picture from the cache at once or from the server when it arrives.
@@ -179,7 +181,10 @@ public partial class CharaPartsManager : Component
         if (IconStatusManager.IsDebug) StartCoroutine(ScreenShotWhenPlaced(root, subs.Count));
     }
 
-    /// <summary>The layer image "image" + k of a root, made when missing, centred, unscaled and switched off until its picture arrives.</summary>
+    /// <summary>
+    /// The layer image "image" + k of a root, made when missing, with its colour preview switched off, centred,
+    /// unscaled and switched off until its picture arrives.
+    /// </summary>
     public GameObject GetChildGO(GameObject rootGO, int childNum)
     {
         string name = EditorRules.ImageName(childNum);
@@ -191,12 +196,11 @@ public partial class CharaPartsManager : Component
         }
         var image = child.GetComponent<Image>() ?? child.AddComponent<Image>();
         image.RaycastTarget = false;
-        if (child.ActiveInHierarchy && child.GetComponent<ColorPreview>() is null)
-        {
-            var preview = child.AddComponent<ColorPreview>();
-            preview.Picker = _colorEditManager?.ColorPicker;
-            preview.Enabled = false;
-        }
+        // Also on a hidden layer: the colour editor must find it once the layer shows again. A layer given its colour
+        // here stops following the picker, or it would take the picker's colour when it is next shown.
+        var preview = child.GetComponent<ColorPreview>() ?? child.AddComponent<ColorPreview>();
+        preview.Enabled = false;
+        preview.Picker = _colorEditManager?.ColorPicker;
         image.Enabled = false;
         child.Transform.LocalPosition = Vector3.Zero;
         child.Transform.LocalScale = Vector3.One;
@@ -207,25 +211,34 @@ public partial class CharaPartsManager : Component
     public static bool IsLoadServerImage(string? localImageFilePath, DateTime updateTime) =>
         localImageFilePath is null || !File.Exists(localImageFilePath) || File.GetLastWriteTime(localImageFilePath) < updateTime;
 
-    private void PlaceLayerPicture(PartsClass part, PartsClass sub, Image image, Color colour)
+    /// <summary>
+    /// Tints a layer image with <paramref name="colour"/> at once (it stays switched off, but links and saves read the
+    /// tint it will show) and loads its sub part's picture onto it. A part change then applies the colour links; an
+    /// undo replay does not, since the colours it restores already carry them.
+    /// </summary>
+    private void PlaceLayerPicture(PartsClass part, PartsClass sub, Image image, Color colour, bool applyLinks = true)
     {
+        image.Color = colour;
         if (CachedPicture.Layer(part, sub) is not { } picture)
         {
             Log.Warning($"No picture address for {part.CategoryName} {part.PartsNum}_{sub.PartsNum}");
             return;
         }
         _totalLoadCnt++;
-        StartCoroutine(CountWhenEnded(picture.Load(Http, texture =>
+        var load = StartCoroutine(Placing(image, picture.Load(Http, texture =>
         {
             if (!image.IsAlive()) return;
             ShowPicture(image, texture);
-            image.Color = colour;
-            _colorEditManager?.OptionLinkPartSetColor();
+            if (applyLinks) _colorEditManager?.OptionLinkPartSetColor();
         })));
+        if (!load.IsDone) _placing[image] = load;
     }
 
-    /// <summary>A started picture counts as loaded however it ends: placed, failed (the download manager reports it) or its image gone.</summary>
-    private IEnumerator CountWhenEnded(IEnumerator load)
+    /// <summary>
+    /// Runs a picture's load; it counts as loaded and placed however it ends: arrived, failed (the download manager
+    /// reports it) or given up with its layer.
+    /// </summary>
+    private IEnumerator Placing(Image image, IEnumerator load)
     {
         try
         {
@@ -234,6 +247,7 @@ public partial class CharaPartsManager : Component
         finally
         {
             _loadEndCnt++;
+            _placing.Remove(image);
         }
     }
 
@@ -254,19 +268,27 @@ public partial class CharaPartsManager : Component
         Destroy(sprite);
     }
 
-    /// <summary>Removes a root's layer images at once, releasing their pictures.</summary>
-    private static void ClearLayer(GameObject root)
+    /// <summary>Removes a root's layer images at once, releasing their pictures and giving up the ones still loading.</summary>
+    private void ClearLayer(GameObject root)
     {
-        foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true)) ReleasePicture(image);
+        foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            if (_placing.Remove(image, out var load)) StopCoroutine(load);
+            ReleasePicture(image);
+        }
         TovarindleUtility.DestroyAllChildren(root.Transform);
     }
 
     private HttpLoadManager Http => _httpLoadManager ??= FindObjectOfType<HttpLoadManager>() ?? throw new InvalidOperationException("No download manager");
 
-    /// <summary>Stops the running mask pass (masks already being applied finish) and starts a new one.</summary>
+    /// <summary>
+    /// Stops the running mask pass and starts a new one. A mask of the stopped pass that is still waiting for its
+    /// pictures then leaves the layer to the new pass.
+    /// </summary>
     private void RestartMasks()
     {
         StopCoroutine(_transparentRoutine);
+        _maskPass++;
         _transparentRoutine = StartCoroutine(OptionTransparentImage());
     }
 

@@ -46,6 +46,13 @@ public class ColorEditManager : Component
     internal Vector2 _defSubPartsEditRootGOPosV2 = new(0, -1200);
     internal Vector2 _goalSubPartsEditRootGOPosV2 = new(0, -80);
 
+    /// <summary>The character's scale at rest and while colour editing is on.</summary>
+    internal float _defCharaRootGOScale = 1;
+    internal float _goalCharaRootGOScale = 1;
+
+    /// <summary>The parts of the picker that look disabled for a category that cannot be recoloured.</summary>
+    internal CanvasGroup[] _pickerGroups = [];
+
     private IconMakeStatusManager? _iconMakeStatusManager;
     private SubPartsManager? _subPartsManager;
     private IconPartsInfoManager? _iconPartsInfoManager;
@@ -101,6 +108,7 @@ public class ColorEditManager : Component
             _subPartsEditRootGO.SetActive(true);
             _subPartsEditRootGO.Transform.LocalPosition = new Vector3(_defSubPartsEditRootGOPosV2, 0);
             if (ColorPicker is not null && _iconMakeStatusManager is not null) ColorPicker.Color = _iconMakeStatusManager.GetSelectPartsColor(1);
+            ShowPickerUsable();
             if (DataManager.Instance?.GetShowDialogDropperTutorial() == true)
                 IconStatusManager.OpenDialog(DropperTutorialTemplate, "CanvasDialogDropperTutorial");
             bottom = BottomColour;
@@ -112,6 +120,7 @@ public class ColorEditManager : Component
         }
 
         Slide(_charaRootGO, on ? _goalCharaRootGOPosV2 : _defCharaRootGOPosV2);
+        _charaRootGO.Transform.DOScale(on ? _goalCharaRootGOScale : _defCharaRootGOScale, SlideSeconds).SetEase(Ease.OutBack);
         Slide(_subPartsEditRootGO, on ? _goalSubPartsEditRootGOPosV2 : _defSubPartsEditRootGOPosV2);
         Slide(_colorEditRootGO, on ? _goalColorEditRootGOPosV2 : _defColorEditRootGOPosV2).OnComplete(on ? Opened : Closed);
         if (_imageEditorBottomBg1 is not null) _imageEditorBottomBg1.Color = bottom;
@@ -145,6 +154,7 @@ public class ColorEditManager : Component
     {
         LookUpLinks();
         if (_iconPartsInfoManager?.CurrentPartsClassInCategory is not { CategoryName: { } categoryName } part || ColorPicker is null) return;
+        if (_iconPartsInfoManager.GetPartsInfoClassCurrentCategory() is { IsPermissionColor: false }) return;
         foreach (var category in IconStatusManager.AllTypePartsInfoClassList)
             foreach (var p in category.PartsList ?? [])
                 foreach (var sub in p.PartsClassList) sub.IsPreviewGraphic = false;
@@ -183,6 +193,25 @@ public class ColorEditManager : Component
         if (!firsts.Exists(s => EditorRules.AreEqual(s.CurrentColor, picked))) return;
         foreach (var first in firsts) first.CurrentColor = colour;
     }
+
+    /// <summary>
+    /// Shows the picker usable, or greyed out and deaf to the pointer while the current category cannot be recoloured.
+    /// </summary>
+    public void ShowPickerUsable()
+    {
+        LookUpLinks();
+        bool usable = _iconPartsInfoManager?.GetPartsInfoClassCurrentCategory() is not { IsPermissionColor: false };
+        foreach (var group in _pickerGroups)
+        {
+            if (!group.IsAlive()) continue;
+            group.Alpha = usable ? 1 : DisabledAlpha;
+            group.Interactable = usable;
+            foreach (var input in group.GetComponentsInChildren<Component>(includeInactive: true))
+                if (input is QZDragColorPick or UpdatePreviewGraphic or PickerArea or BntColorDropper) input.Enabled = usable;
+        }
+    }
+
+    private const float DisabledAlpha = 0.4f;
 
     /// <summary>Records a finished colour edit in the history, with the debug screenshot in debug mode.</summary>
     public void RecordHistory()

@@ -20,13 +20,19 @@ internal static class ColourEditorBuilder
 {
     public const int DropperCount = 5;
 
-    /// <summary>How far the character steps aside, and the offsets the two panels come in from.</summary>
-    private const float CharaShift = 34;
+    /// <summary>
+    /// How far the character steps aside and how small it gets, so that its frame stands whole between the colour
+    /// slots and the tool column; and the offsets the two panels come in from.
+    /// </summary>
+    private const float CharaShift = 8;
+    private const float CharaScale = 0.88f;
     private const float PanelSlide = 900;
     private const float SubPartsRise = 1400;
 
-    private const float RingSide = 280;
-    private const float FieldSide = 96;
+    /// <summary>The hue ring; the saturation and value field fills the ring's hole, its frame's corners just inside the band.</summary>
+    private const float RingSide = 296;
+    private const float RingY = 56;
+    private const float FieldSide = 128;
     private const float SwatchSide = 44;
     private const float DiscSide = 60;
     private const float SlotSide = 70;
@@ -51,8 +57,8 @@ internal static class ColourEditorBuilder
         var colourEditRoot = UiFactory.Stretched(root, "ColorEditRootGO");
         var colourPick = UiFactory.Stretched(colourEditRoot, "ColorPickGO");
         var picker = colourPick.AddComponent<ColorPicker>();
-        Droppers(colourPick, picker);
-        Picker(colourPick, picker);
+        var slots = Droppers(colourPick, picker);
+        var pickerArea = Picker(colourPick, picker);
         NowColour(subParts, picker);
 
         var colourEdit = managers.AddComponent<ColorEditManager>();
@@ -65,9 +71,11 @@ internal static class ColourEditorBuilder
         colourEdit._imageDefColor = defaultButton;
         colourEdit._imageEditorBottomBg1 = stage.BottomBar1;
         colourEdit._imageEditorBottomBg2 = stage.BottomBar2;
+        colourEdit._pickerGroups = [.. slots, pickerArea.AddComponent<CanvasGroup>(), before.Transform.Parent!.GameObject.AddComponent<CanvasGroup>()];
         var charaRest = Flat(chara);
         colourEdit._defCharaRootGOPosV2 = charaRest;
         colourEdit._goalCharaRootGOPosV2 = charaRest + new Vector2(CharaShift, 0);
+        colourEdit._goalCharaRootGOScale = CharaScale;
         colourEdit._goalColorEditRootGOPosV2 = Flat(colourEditRoot);
         colourEdit._defColorEditRootGOPosV2 = colourEdit._goalColorEditRootGOPosV2 - new Vector2(PanelSlide, 0);
         colourEditRoot.Transform.LocalPosition = new Vector3(colourEdit._defColorEditRootGOPosV2, 0);
@@ -94,9 +102,13 @@ internal static class ColourEditorBuilder
         return mover;
     }
 
-    /// <summary>The column of colour slots beside the character, in place of the face/clothes switch while colour editing is on.</summary>
-    private static void Droppers(GameObject colourPick, ColorPicker picker)
+    /// <summary>
+    /// The column of colour slots beside the character, in place of the face/clothes switch while colour editing is
+    /// on; returns a group per slot, which greys the slot out where colours cannot change, over the card that stays.
+    /// </summary>
+    private static List<CanvasGroup> Droppers(GameObject colourPick, ColorPicker picker)
     {
+        var groups = new List<CanvasGroup>();
         var column = EditorUi.TopColumn(colourPick, "DropperColumnGO", EditorUi.HeaderHeight, EditorUi.StageHeight);
         var card = UiFactory.Picture(column, "imageDropperCard", SkinNames.Panel, new Vector2(-262, 0), new Vector2(116, 444)).GameObject;
         var title = UiFactory.Label(card, "textDropper", "マイカラー", 18, UiFactory.Ink, new Vector2(0, 196), new Vector2(112, 30));
@@ -113,7 +125,9 @@ internal static class ColourEditorBuilder
             dropper._spDropper = spDropper;
             dropper._colorPicker = picker;
             dropper._colorTankPrefabGO = Tank(socket);
+            groups.Add(socket.AddComponent<CanvasGroup>());
         }
+        return groups;
     }
 
     /// <summary>The ring that fills while a slot is held, round a disc of the colour about to be stored.</summary>
@@ -129,14 +143,15 @@ internal static class ColourEditorBuilder
         return ring.GameObject;
     }
 
-    /// <summary>The hue ring round the saturation and value field, and the swatches under it.</summary>
-    private static void Picker(GameObject colourPick, ColorPicker picker)
+    /// <summary>The hue ring round the saturation and value field, and the swatches under it; returns their area.</summary>
+    private static GameObject Picker(GameObject colourPick, ColorPicker picker)
     {
         var area = EditorUi.TopColumn(colourPick, "PickerAreaGO", AreaTop, AreaHeight);
         area.AddComponent<BannerFit>()._topBelowCanvasTop = AreaTop;
-        var ringImage = EditorUi.Decoration(area, "imageColorRing", SkinNames.ColourHueRing, new Vector2(-160, 53), new Vector2(RingSide, RingSide));
+        var ringImage = EditorUi.Decoration(area, "imageColorRing", SkinNames.ColourHueRing, new Vector2(-160, RingY), new Vector2(RingSide, RingSide));
         var ring = ringImage.GameObject.AddComponent<QZDragColorPick>();
         ring.Picker = picker;
+        ring._centerCircleRadius = FieldSide * 0.75f;
 
         EditorUi.Decoration(ringImage.GameObject, "imageFieldFrame", SkinNames.ColourFieldFrame, Vector2.Zero, new Vector2(FieldSide + 16, FieldSide + 16));
         var fieldImage = UiFactory.Child(ringImage.GameObject, "imageSaturationValue", Vector2.Zero, new Vector2(FieldSide, FieldSide)).AddComponent<Image>();
@@ -149,11 +164,12 @@ internal static class ColourEditorBuilder
         var palette = ColourEditorUi.Palette;
         for (int i = 0; i < palette.Length; i++)
         {
-            var position = new Vector2(-160 + (i % 6 - 2.5f) * (SwatchSide + 8), -113 - i / 6 * (SwatchSide + 8));
+            var position = new Vector2(-160 + (i % 6 - 2.5f) * (SwatchSide + 8), -117 - i / 6 * (SwatchSide + 8));
             var swatch = Disc(area, "btnSetPickerColor" + EditorRules.Invariant(i + 1), position, SwatchSide, palette[i]);
             swatch.GameObject.AddComponent<Button>().TargetGraphic = swatch;
             swatch.GameObject.AddComponent<BtnSetPickerColor>()._colorPicker = picker;
         }
+        return area;
     }
 
     /// <summary>A white disc tinted with a colour, under a rim that keeps its shine and edge whatever the colour.</summary>

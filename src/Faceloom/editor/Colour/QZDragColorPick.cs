@@ -12,8 +12,8 @@ namespace QZ_Faceloom.Scripts.IconMakeScene;
 /// </summary>
 public class QZDragColorPick : Component
 {
-    /// <summary>The distance of the handle from the ring's centre.</summary>
-    public const float HandleRadius = 110f;
+    /// <summary>The distance of the handle from the ring's centre: the middle of the ring's band.</summary>
+    public const float HandleRadius = 124f;
 
     public ColorPicker? Picker;
 

@@ -37,6 +37,7 @@ public class SubPartsManager : Component
         var part = _iconPartsInfoManager?.GetPartsClass1StCurrentCategory();
         var adapter = FindObjectOfType<IconSubPartsBasicGridAdapter>();
         if (category is null || part is null) yield break;
+        FindObjectOfType<ColorEditManager>()?.ShowPickerUsable();
         if (!category.IsPermissionColor)
         {
             _imageExplainNoChangeColor?.SetActive(true);

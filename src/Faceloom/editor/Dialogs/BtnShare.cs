@@ -6,8 +6,8 @@ using QZ_Faceloom.Scripts.IconMakeScene;
 namespace QZ_Faceloom.Scripts.Common.Btn;
 
 /// <summary>
-/// Shares the selected icon's picture: in the editor it captures and stores the picture first, elsewhere it shares
-/// the stored one. Twitter goes through the tweet composer, the other kinds through the share sheet.
+/// Shares the selected icon's picture: in the editor it captures and stores the picture first (once the character's
+/// pictures are placed; nothing is shared when it can't be stored), elsewhere it shares the stored one. Twitter goes through the tweet composer, the other kinds through the share sheet.
 /// </summary>
 public class BtnShare : Component
 {
@@ -28,7 +28,13 @@ public class BtnShare : Component
     {
         _iconMakeStatusManager = FindObjectOfType<IconMakeStatusManager>();
         if (IconStatusManager.SelectIconInfoClass?.Id is not { } id) yield break;
-        if (_iconMakeStatusManager is not null) yield return StartCoroutine(_iconMakeStatusManager.SaveIconImage(null));
+        if (_iconMakeStatusManager is { } controller)
+        {
+            yield return controller.WaitCharacterPlaced();
+            bool stored = false;
+            yield return StartCoroutine(controller.SaveIconImage(_ => stored = true));
+            if (!stored) yield break;
+        }
         if (DataManager.Instance?.GetIconTexture(id) is not { } picture)
         {
             Log.Error($"Icon {id}: no stored picture to share");

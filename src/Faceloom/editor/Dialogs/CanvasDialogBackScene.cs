@@ -1,12 +1,11 @@
-using System.Collections;
 using Faceloom.Engine;
 using QZ_Faceloom.Scripts.Common;
 
 namespace QZ_Faceloom.Scripts.Dialog;
 
 /// <summary>
-/// The leave dialog of the editor: "yes" saves the icon and returns to the icon list once it is stored,
-/// "no" returns without saving (a name typed here is then not written).
+/// The leave dialog of the editor: "yes" saves the icon and returns to the icon list once it is stored (a save that
+/// fails keeps the user in the editor), "no" returns without saving (a name typed here is then not written).
 /// </summary>
 public class CanvasDialogBackScene : IconPreviewDialog
 {
@@ -24,23 +23,13 @@ public class CanvasDialogBackScene : IconPreviewDialog
     }
 
     /// <summary>
-    /// Saves the picture, then the description, then changes to the icon list: a crash between the two writes never
-    /// leaves a listed icon without its picture.
+    /// Saves the picture, then the description, once the character's pictures are placed, then changes to the icon
+    /// list; a save that fails shows the error dialog and stays in the editor.
     /// </summary>
     public void BackScene()
     {
         StopAllCoroutines();
-        StartCoroutine(SaveImagePngFunc(_ =>
-        {
-            _iconMakeStatusManager?.SaveJson();
-            IconStatusManager.Instance?.ChangeScene(IconStatusManager.SceneName.IconSelectScene);
-        }));
-    }
-
-    /// <summary>Captures and stores the picture on this dialog, calling <paramref name="callback"/> with it.</summary>
-    public IEnumerator SaveImagePngFunc(Action<Texture2D>? callback)
-    {
-        if (_iconMakeStatusManager is null) yield break;
-        yield return StartCoroutine(_iconMakeStatusManager.SaveIconImage(callback));
+        if (_iconMakeStatusManager is { } controller)
+            StartCoroutine(controller.SaveIcon(_ => IconStatusManager.Instance?.ChangeScene(IconStatusManager.SceneName.IconSelectScene)));
     }
 }

@@ -21,11 +21,7 @@ public class CanvasDialogGotoCatalog : TovarindleDialog
     private void GoToCatalog()
     {
         if (FindObjectOfType<IconMakeStatusManager>() is not { } controller) return;
-        // The picture first: a crash between the two writes never leaves a listed icon without its picture.
-        StartCoroutine(controller.SaveIconImage(_ =>
-        {
-            controller.SaveJson();
-            IconStatusManager.Instance?.ChangeScene(IconStatusManager.SceneName.IconCatalogScene);
-        }));
+        StopAllCoroutines();
+        StartCoroutine(controller.SaveIcon(_ => IconStatusManager.Instance?.ChangeScene(IconStatusManager.SceneName.IconCatalogScene)));
     }
 }

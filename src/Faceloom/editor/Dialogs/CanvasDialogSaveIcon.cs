@@ -44,24 +44,33 @@ public class CanvasDialogSaveIcon : IconPreviewDialog
     public void SaveJsonAndImage(ShareType shareType)
     {
         StopCoroutine(_saveRoutine);
-        _saveRoutine = StartCoroutine(SaveImagePng(_ =>
-        {
-            SaveJson();
-            CountSavedPicture();
-        }, shareType));
+        _saveRoutine = StartCoroutine(SaveImagePng(_ => CountSavedPicture(), shareType));
     }
 
-    public void SaveJson()
+    /// <summary>Writes the description unless this opening has; false (with the error dialog shown) when it could not be written.</summary>
+    public bool SaveJson()
     {
-        if (!_isSaveJson) _iconMakeStatusManager?.SaveJson();
-        _isSaveJson = true;
+        if (_isSaveJson) return true;
+        _isSaveJson = _iconMakeStatusManager?.SaveJson() == true;
+        return _isSaveJson;
     }
 
-    /// <summary>Captures and stores the picture, reads it back and hands it on by <paramref name="shareType"/>.</summary>
+    /// <summary>
+    /// Once the character's pictures are placed: the picture captured and stored, the description, and then, with
+    /// <paramref name="callback"/> run, the picture read back and handed on by <paramref name="shareType"/>. Nothing
+    /// is shared when a write fails.
+    /// </summary>
     public IEnumerator SaveImagePng(Action<Texture2D>? callback, ShareType shareType)
     {
         if (_iconMakeStatusManager is not { } controller || IconStatusManager.SelectIconInfoClass?.Id is not { } id) yield break;
-        yield return StartCoroutine(controller.SaveIconImage(callback));
+        yield return controller.WaitCharacterPlaced();
+        bool saved = false;
+        yield return controller.SaveIconImage(texture =>
+        {
+            saved = SaveJson();
+            if (saved) callback?.Invoke(texture);
+        });
+        if (!saved) yield break;
         string name = IconStatusManager.SelectIconInfoClass?.IconName + "_"
             + controller.DeviceClock.GetLocalNow().DateTime.ToString("u", CultureInfo.InvariantCulture);
         if (DataManager.Instance?.GetIconTexture(id) is not { } picture)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Faceloom.Core;
+using Faceloom.Editor;
 using Faceloom.Engine;
 using Faceloom.Engine.Graphics.Codecs;
 using Faceloom.Engine.Storage;
@@ -9,9 +10,10 @@ using QZ_Faceloom.Scripts.Common;
 namespace QZ_Faceloom.Scripts.IconMakeScene;
 
 /// <summary>
-/// The editor's linear undo and redo history: a snapshot of every category (chosen part, its kind and its sub-part
-/// colours) after each finished edit, equal repeats dropped. Undo can go back to the state in which the icon was
-/// loaded. The history lives as long as the editor scene.
+/// The editor's linear undo and redo history: a snapshot of every category (chosen part, its kind and the colours its
+/// sub parts draw with) after each finished edit, equal repeats dropped. A snapshot waits until the character's
+/// pictures are placed, so it holds what the user sees; an undo or redo asked for meanwhile follows it. Undo can go
+/// back to the state in which the icon was loaded. The history lives as long as the editor scene.
 /// </summary>
 public class HistoryManager : Component
 {
@@ -19,16 +21,45 @@ public class HistoryManager : Component
     public int UndoCnt;
 
     private readonly List<List<UndoCategoryClass>> _historyList = [];
+    private readonly Queue<Action> _afterSnapshot = [];
     private IconPartsInfoManager? _iconPartsInfoManager;
     private IconSetManager? _iconSetManager;
     private CharaPartsManager? _charaPartsManager;
+    private Routine? _pendingSnapshot;
 
     private IconPartsInfoManager? Model => _iconPartsInfoManager ??= FindObjectOfType<IconPartsInfoManager>();
 
+    private CharaPartsManager? Builder => _charaPartsManager ??= FindObjectOfType<CharaPartsManager>();
+
     public int GetHistoryCnt() => _historyList.Count;
 
-    /// <summary>Records the character as it is now, after dropping the snapshots the user had gone back over.</summary>
+    /// <summary>True while a snapshot waits for the character's pictures.</summary>
+    public bool IsSnapshotPending => _pendingSnapshot is { IsDone: false };
+
+    /// <summary>
+    /// Records the character as it is once its pictures are placed (at once when they are), after dropping the
+    /// snapshots the user had gone back over. Several edits while pictures arrive make one snapshot.
+    /// </summary>
     public void SetHistory()
+    {
+        if (IsSnapshotPending) return;
+        if (Builder is { IsPlaced: false } builder)
+        {
+            _pendingSnapshot = StartCoroutine(SnapshotWhenPlaced(builder));
+            return;
+        }
+        Snapshot();
+    }
+
+    private IEnumerator SnapshotWhenPlaced(CharaPartsManager builder)
+    {
+        while (builder.IsAlive() && !builder.IsPlaced) yield return null;
+        _pendingSnapshot = null;
+        Snapshot();
+        while (_afterSnapshot.TryDequeue(out var step)) step();
+    }
+
+    private void Snapshot()
     {
         if (UndoCnt > 0) _historyList.RemoveRange(_historyList.Count - UndoCnt, UndoCnt);
         UndoCnt = 0;
@@ -39,6 +70,7 @@ public class HistoryManager : Component
     /// <summary>One step back; nothing at the oldest snapshot.</summary>
     public void Undo()
     {
+        if (Deferred(Undo)) return;
         int i = _historyList.Count - UndoCnt - 2;
         if (i < 0) return;
         UndoCnt++;
@@ -48,10 +80,19 @@ public class HistoryManager : Component
     /// <summary>One step forward; nothing at the newest snapshot.</summary>
     public void Redo()
     {
+        if (Deferred(Redo)) return;
         if (UndoCnt == 0) return;
         var next = _historyList[_historyList.Count - UndoCnt];
         UndoCnt--;
         Replay(next);
+    }
+
+    // An undo or redo while a snapshot waits runs after it, so it steps from the state the user sees.
+    private bool Deferred(Action step)
+    {
+        if (!IsSnapshotPending) return false;
+        _afterSnapshot.Enqueue(step);
+        return true;
     }
 
     /// <summary>Same records in the same order: part number, kind, category number and exactly equal colours (names aside).</summary>
@@ -87,24 +128,28 @@ public class HistoryManager : Component
                 CategoryName = names[i],
                 PartsNum = Model?.GetCurrentPartsNumByCategoryName(names[i]) ?? -1,
                 PartsType = category?.SelectPartsClass?.PartsType ?? PartsClass.PartsTypeEnum.NORMAL,
-                ColorList = marked?.PartsClassList.Select(s => s.CurrentColor.A == 0 ? s.DefColor : s.CurrentColor).ToList() ?? [],
+                ColorList = marked is null ? [] : EditorRules.DrawnColours(marked),
             });
         }
         return snapshot;
     }
 
-    /// <summary>Puts every category back as the snapshot has it and moves the selection frame onto the current category's part.</summary>
+    /// <summary>
+    /// Puts every category back as the snapshot has it, cuts the face-line masks again for the body and layers it
+    /// restored, and moves the selection frame onto the current category's part.
+    /// </summary>
     private void Replay(List<UndoCategoryClass> snapshot)
     {
-        _charaPartsManager ??= FindObjectOfType<CharaPartsManager>();
         _iconSetManager ??= FindObjectOfType<IconSetManager>();
         foreach (var record in snapshot)
         {
-            _charaPartsManager?.UndoChangeParts(record);
+            Builder?.UndoChangeParts(record);
             if (record.CategoryName == Model?.CurrentCategoryName())
                 _iconSetManager?.SetBtnPartsSelect(Model?.GetPartsInfoClassByCategoryName(record.CategoryName)?.SelectPartsClass);
         }
+        Builder?.CutMasksAfterReplay();
         if (!IconStatusManager.IsDebug) return;
+        // No snapshot is pending here: an undo or redo waits for it.
         StopAllCoroutines();
         StartCoroutine(ScreenShot());
     }

@@ -32,12 +32,12 @@ internal static class PartsPanelBuilder
     }
 
     /// <summary>
-    /// A category bar across the top of a panel; the colour editor's bar carries "Sub" in its names, which makes its
-    /// buttons change the colour editor's category.
+    /// A category bar across the top of a panel, in the centred column under the stage; the colour editor's bar
+    /// carries "Sub" in its names, which makes its buttons change the colour editor's category.
     /// </summary>
     internal static void CategoryBar(GameObject panel, string nameTag = "")
     {
-        var bar = EditorUi.TopBand(panel, "CategoryBar" + nameTag + "GO", 0, BarHeight);
+        var bar = EditorUi.TopColumn(panel, "CategoryBar" + nameTag + "GO", 0, BarHeight);
         bar.AddComponent<RectMask2D>();
         bar.AddComponent<Image>().Color = Color.Clear;
         var scroll = bar.AddComponent<ScrollRect>();

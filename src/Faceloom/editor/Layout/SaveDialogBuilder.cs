@@ -29,7 +29,7 @@ internal static class SaveDialogBuilder
         UiFactory.Label(panel, "textMsg", "保存して、シェアしよう！", 24, UiFactory.Ink, new Vector2(0, -142), new Vector2(500, 40));
         dialog._btnTwitter = ShareButton(panel, "btnTwitter", "ツイート", SkinNames.ShareTwitter, -176);
         dialog._btnInsta = ShareButton(panel, "btnInsta", "インスタ", SkinNames.ShareInstagram, 0);
-        dialog._btnCameraRoll = ShareButton(panel, "btnCameraRoll", "画像を保存", SkinNames.ShareCameraRoll, 176);
+        dialog._btnCameraRoll = ShareButton(panel, "btnCameraRoll", UiFactory.SaveToPhotosLabel, SkinNames.ShareCameraRoll, 176);
         return dialog.GameObject;
     }
 

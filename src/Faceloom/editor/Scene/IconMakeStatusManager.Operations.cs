@@ -9,13 +9,22 @@ public partial class IconMakeStatusManager
 {
     public const string DialogBackSceneTemplate = "Dialog/CanvasDialogBackScene";
 
-    /// <summary>Shows or hides the current category's layer, records it as the category's visibility and updates the selection frame.</summary>
+    /// <summary>
+    /// Shows or hides the current category's layer, records it as the category's visibility and updates the selection
+    /// frame. The layers it covers go with it: hidden while it shows, back when it is hidden.
+    /// </summary>
     public void ChangeVisibleCategory()
     {
         var category = _iconPartsInfoManager?.GetPartsInfoClassCurrentCategory();
         if (category?.CategoryName is not { } name || FindRoot(name) is not { } root) return;
         root.SetActive(!root.ActiveSelf);
         category.IsVisible = root.ActiveSelf;
+        if (_charaPartsManager is { } builder)
+        {
+            builder.ForgetCover(name);
+            if (category.IsVisible) builder.OptionDisableVisibleCategory(category);
+            else builder.UncoverCategories(name);
+        }
         _iconSetManager?.UpdateBtnState(category.IsVisible);
     }
 
@@ -31,10 +40,11 @@ public partial class IconMakeStatusManager
             if (bar.IsAlive() && bar.IsActiveAndEnabled) bar.StartCoroutine(bar.ChangeObjectGroup(group));
     }
 
-    /// <summary>The colour of each sub part of the category's first marked part, in order.</summary>
+    /// <summary>The colour each sub part of the category's first marked part draws with, in order (as the history records it).</summary>
     public List<Color> GetColorListSelectPartsSubPartsByCategoryName(string cName) =>
-        _iconPartsInfoManager?.GetPartsInfoClassByCategoryName(cName)?.PartsList?.FirstOrDefault(p => p.IsSelect)
-            ?.PartsClassList.Select(s => s.CurrentColor).ToList() ?? [];
+        _iconPartsInfoManager?.GetPartsInfoClassByCategoryName(cName)?.PartsList?.FirstOrDefault(p => p.IsSelect) is { } part
+            ? EditorRules.DrawnColours(part)
+            : [];
 
     /// <summary>
     /// The live colour of a sub part's layer image of the current category; when that image is not shown, the stored

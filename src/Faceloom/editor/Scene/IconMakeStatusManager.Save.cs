@@ -29,12 +29,49 @@ public partial class IconMakeStatusManager
     /// <summary>The device clock the save's times come from.</summary>
     internal TimeProvider DeviceClock { get; set; } = TimeProvider.System;
 
+    /// <summary>The message of a save that could not be written; the editor stays, with the edits.</summary>
+    public const string SaveFailedMessage = "アイコンを保存できませんでした。\n空き容量を確かめて、\nもう一度お試し下さい。";
+
+    /// <summary>
+    /// Saves the icon being edited once every picture of the character is placed: its picture, then its description,
+    /// so that a crash between the two writes never leaves a listed icon without its picture. <paramref name="saved"/>
+    /// gets the picture when both were written; a write that fails shows the error dialog and ends the save, so the
+    /// caller stays in the editor.
+    /// </summary>
+    public IEnumerator SaveIcon(Action<Texture2D>? saved)
+    {
+        yield return WaitCharacterPlaced();
+        yield return SaveIconImage(texture =>
+        {
+            if (SaveJson()) saved?.Invoke(texture);
+        });
+    }
+
+    /// <summary>
+    /// Waits until every picture of the character is placed and no mask is being cut, with the loading overlay shown
+    /// meanwhile; at once when they are.
+    /// </summary>
+    public IEnumerator WaitCharacterPlaced()
+    {
+        if (_charaPartsManager is not { IsPlaced: false } builder) yield break;
+        _canvasLoading?.GameObject.SetActive(true);
+        try
+        {
+            while (builder.IsAlive() && !builder.IsPlaced) yield return null;
+        }
+        finally
+        {
+            if (_canvasLoading.IsAlive()) _canvasLoading.GameObject.SetActive(false);
+        }
+    }
+
     /// <summary>
     /// Writes the description of the icon being edited from the screen: each category's first marked part, the
     /// layer's scale and the tints of its layer images, which also become the model's scale and colours. A category
-    /// whose layer was hidden (by the user or by a covering category) is saved invisible.
+    /// whose layer the user hid is saved invisible; one hidden only by a covering category keeps its visibility, so
+    /// it comes back when the cover goes. False, with the error dialog shown, when the file could not be written.
     /// </summary>
-    public void SaveJson()
+    public bool SaveJson()
     {
         iconStatusManager ??= FindObjectOfType<IconStatusManager>();
         var icon = IconStatusManager.SelectIconInfoClass ?? throw new InvalidOperationException("No icon is being edited");
@@ -55,11 +92,18 @@ public partial class IconMakeStatusManager
                 category.PartScaleV2 = scale.X == 0 ? Vector2.One : new Vector2(scale.X, scale.Y);
             }
             var colours = parts.PartsClassList.Select(sub => ReadTint(root, sub)).ToList();
-            bool hidden = statuses.Any(s => s.CategoryName == EditorRules.RootName(name) && !s.IsActiveGO);
+            bool hidden = statuses.Any(s => s.CategoryName == EditorRules.RootName(name) && !s.IsActiveGO) && _charaPartsManager?.IsCovered(name) != true;
             partsData[name] = IconFileWriter.PartsEntry(category.IsVisible && !hidden, parts.PartsNum, parts.PartsType, category.PartScaleV2, colours);
         }
         string text = IconFileWriter.ToText(IconStatusManager.ConvertPartsClassToJson(), partsData, DeviceClock.GetLocalNow().DateTime);
-        DataManager.Instance?.SaveIconJson(icon.Id ?? "", text);
+        return DataManager.Instance?.SaveIconJson(icon.Id ?? "", text) == true || SaveFailed();
+    }
+
+    /// <summary>Shows that the icon was not saved; always false.</summary>
+    private bool SaveFailed()
+    {
+        iconStatusManager?.ShowDialogError(SaveFailedMessage, false, null);
+        return false;
     }
 
     /// <summary>The tint of the sub part's layer image, which becomes its colour; its stored colour when the image is missing.</summary>
@@ -74,8 +118,9 @@ public partial class IconMakeStatusManager
 
     /// <summary>
     /// Renders the character's frame off screen into a square picture and stores it as the icon's picture, one step
-    /// per end of frame. <paramref name="callback"/> gets the picture before it is destroyed. The picture keeps its
-    /// alpha exactly when the background layer is hidden at the moment of the capture.
+    /// per end of frame. <paramref name="callback"/> gets the picture before it is destroyed, once it is stored; a
+    /// picture that could not be stored shows the error dialog instead. The picture keeps its alpha exactly when the
+    /// background layer is hidden at the moment of the capture.
     /// </summary>
     public IEnumerator SaveIconImage(Action<Texture2D>? callback)
     {
@@ -103,8 +148,8 @@ public partial class IconMakeStatusManager
         texture.Resize(size, size);
         yield return WaitForEndOfFrame.Instance;
 
-        DataManager.Instance?.SaveIconTexture(id, texture, withAlpha: transparent);
-        callback?.Invoke(texture);
+        if (DataManager.Instance?.SaveIconTexture(id, texture, withAlpha: transparent) == true) callback?.Invoke(texture);
+        else SaveFailed();
         yield return WaitForEndOfFrame.Instance;
 
         Destroy(target);

@@ -36,17 +36,31 @@ internal static class GalleryUi
         disc.RaycastTarget = false;
         var label = NameText(group, "textCreate", "あたらしくつくる", new Vector2(0, nameY), new Vector2(side + 8, 40));
         label.Color = UiFactory.Rose;
-        label.FontStyle = FontStyle.Bold;
         return group;
     }
 
+    /// <summary>Every name under a picture is one line in one size and weight.</summary>
+    private const int NameFontSize = 18;
+
     private static Text NameText(GameObject parent, string name, string value, Vector2 position, Vector2 size)
     {
-        var text = UiFactory.Label(parent, name, value, 22, UiFactory.Ink, position, size);
-        text.ResizeTextForBestFit = true;
-        text.ResizeTextMinSize = 14;
-        text.ResizeTextMaxSize = 22;
+        var text = UiFactory.Label(parent, name, value, NameFontSize, UiFactory.Ink, position, size);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         return text;
+    }
+
+    /// <summary>Shows a name on one line of the text's width, cut short with "…" when it is longer.</summary>
+    public static void ShowName(Text text, string name)
+    {
+        text.Value = name;
+        float width = text.Transform.Rect.Width;
+        if (text.PreferredWidth <= width) return;
+        var runes = name.EnumerateRunes().ToList();
+        for (int keep = runes.Count - 1; keep > 0; keep--)
+        {
+            text.Value = string.Concat(runes.Take(keep).Select(r => r.ToString())) + "…";
+            if (text.PreferredWidth <= width) return;
+        }
     }
 
     /// <summary>Makes <paramref name="action"/> the button's only click action.</summary>

@@ -44,7 +44,7 @@ public class IconClass : Component
         iconId = id;
         _textCreateIconGO?.SetActive(false);
         ShowPicture(Scene?.Pictures.For(id) ?? AppSkin.Sprite(SkinNames.IconBlank));
-        if (_text is not null) _text.Value = iconInfoClass.IconName ?? "";
+        if (_text is not null) GalleryUi.ShowName(_text, iconInfoClass.IconName ?? "");
         GameObject.Name = "icon_" + id;
         yield return null;
     }

@@ -105,7 +105,7 @@ public static class IconSelectScene
         UiFactory.Stretched(root, "veil").AddComponent<Image>().Color = Color.FromBytes(255, 246, 250, 210);
         var spinner = UiFactory.Picture(root, "spinner", SkinNames.Spinner, new Vector2(0, 30), new Vector2(120, 120));
         spinner.Transform.DOLocalRotate(new Vector3(0, 0, -360), 1.2f).SetEase(Ease.Linear).SetLoops(-1);
-        var text = UiFactory.Label(root, "textLoading", "よみこみちゅう…", 30, UiFactory.Rose, new Vector2(0, -70), new Vector2(400, 60));
+        var text = UiFactory.Label(root, "textLoading", UiFactory.LoadingText, 30, UiFactory.Rose, new Vector2(0, -70), new Vector2(400, 60));
         text.FontStyle = FontStyle.Bold;
         return root;
     }

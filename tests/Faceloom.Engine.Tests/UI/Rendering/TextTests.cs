@@ -26,6 +26,14 @@ public class TextTests
     }
 
     [Fact]
+    public void Latin_text_is_drawn_with_a_proportional_face()
+    {
+        var (_, narrow) = Label("iiiiiiii", new Vector2(400, 40));
+        var (_, wide) = Label("WWWWWWWW", new Vector2(400, 40));
+        Assert.True(narrow.PreferredWidth < wide.PreferredWidth * 0.6f, $"{narrow.PreferredWidth} vs {wide.PreferredWidth}");
+    }
+
+    [Fact]
     public void A_Japanese_string_renders_ink_inside_its_rectangle()
     {
         var (_, text) = Label("顔つくり", new Vector2(120, 40));

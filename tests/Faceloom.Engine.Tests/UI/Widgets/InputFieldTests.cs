@@ -103,6 +103,53 @@ public class InputFieldTests
         Assert.Equal("あん🐈い", f.Field.Text);
     }
 
+    /// <summary>The caret's x on screen, and the viewport's left and right edges.</summary>
+    private static (float Caret, float Left, float Right) CaretInViewport(InputField field)
+    {
+        var viewport = field.TextViewport!;
+        var caret = field.Caret!.Transform.Position.X;
+        var left = viewport.TransformPoint(new Vector2(viewport.Rect.XMin, 0)).X;
+        return (caret, left, left + viewport.Rect.Width);
+    }
+
+    [Fact]
+    public void A_text_longer_than_its_viewport_scrolls_to_keep_the_caret_in_view_and_shows_its_start_after_the_edit()
+    {
+        var ui = new UiWorld();
+        var field = ImageAt(ui.Canvas(), "field", 0, 0, 200, 50).GameObject.AddComponent<InputField>();
+        var viewport = Child(field.GameObject, "viewport", 10, 0, 180, 50);
+        viewport.AddComponent<RectMask2D>();
+        var text = Child(viewport, "text", 0, 0, 180, 50).AddComponent<Text>();
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.FontSize = 28;
+        field.TextComponent = text;
+        field.TextViewport = viewport.Transform;
+        field.Caret = ImageAt(field.GameObject, "caret", 0, 0, 2, 40);
+        ui.Frame();
+        ui.Tap(new Vector2(100, 25));
+
+        foreach (char c in "まじょっこ☆さくらちゃん") ui.Type(c.ToString());
+        var (caret, left, right) = CaretInViewport(field);
+        Assert.True(field.TextScroll > 0);
+        Assert.InRange(caret, left, right);
+        Assert.InRange(caret, right - 8, right);
+
+        ui.Press(Key.Home);
+        Assert.Equal(0, field.TextScroll);
+        (caret, left, right) = CaretInViewport(field);
+        Assert.InRange(caret, left, left + 1);
+
+        ui.Press(Key.End);
+        for (int i = 0; i < 5; i++) ui.Press(Key.Backspace);
+        (caret, left, right) = CaretInViewport(field);
+        Assert.InRange(caret, left, right);
+
+        ui.Press(Key.Enter);
+        Assert.Equal(0, field.TextScroll);
+        Assert.Equal(new Vector2(0, 0), text.Transform.AnchoredPosition);
+    }
+
     [Fact]
     public void Enter_ends_the_edit_and_reports_the_text()
     {

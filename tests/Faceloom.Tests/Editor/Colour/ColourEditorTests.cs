@@ -56,6 +56,19 @@ public sealed class ColourEditorTests(SampleServerFixture server) : ColourEditor
     }
 
     [Fact]
+    public void While_colours_are_edited_the_characters_frame_stands_whole_between_the_colour_slots_and_the_tool_column()
+    {
+        OpenEditorWithoutTutorial();
+        OpenColourEditor();
+        App.Host.StepSeconds(0.6);
+        var frame = App.World.Find("CharaFrameOverlayGO")!.Transform.WorldRect;
+        var slots = App.World.Find("imageDropperCard")!.Transform.WorldRect;
+        var tools = App.World.Find("imageEditorBottomBg2")!.Transform.WorldRect;
+        Assert.True(frame.XMin > slots.XMax, $"frame {frame} under the slots {slots}");
+        Assert.True(frame.XMax < tools.XMin, $"frame {frame} under the tools {tools}");
+    }
+
+    [Fact]
     public void A_second_tap_during_the_slide_in_keeps_colour_editing_on_and_slides_on_to_the_goal()
     {
         OpenEditorWithoutTutorial();
@@ -152,7 +165,7 @@ public sealed class ColourEditorTests(SampleServerFixture server) : ColourEditor
     }
 
     [Fact]
-    public void The_default_colour_button_shows_the_default_on_the_selected_sub_parts_and_leaves_colours_and_history_alone()
+    public void The_default_colour_button_shows_the_default_on_the_layers_and_in_the_picker_and_leaves_colours_and_history_alone()
     {
         OpenEditorWithoutTutorial();
         ShowCategory("eye");
@@ -167,7 +180,11 @@ public sealed class ColourEditorTests(SampleServerFixture server) : ColourEditor
         Tap(Find<BtnSetDefColor>().GameObject);
         Assert.Equal(iris.DefColor, Layer("eye", 1).Color);
         Assert.Equal(edited, iris.CurrentColor);
-        AssertColour(edited, Picker.Color);
+        AssertColour(iris.DefColor, Picker.Color);
+        AssertColour(iris.DefColor, App.World.Find(ColorEditManager.SelectColorSwatchName)!.GetComponent<Image>()!.Color);
+        Assert.Equal(Ring.GetColorRingHandlePos() + Ring.Transform.Rect.Center, Flat(Ring._trHandle!.GameObject));
+        Picker.V = 0.1f;
+        Assert.Equal(iris.DefColor, Layer("eye", 1).Color);
         history.SetHistory();
         Assert.Equal(snapshots, history.GetHistoryCnt());
     }
@@ -213,6 +230,19 @@ public sealed class ColourEditorTests(SampleServerFixture server) : ColourEditor
         ShowCategoryWithoutButtons("mouth");
         Assert.True(App.World.Find("imageExplainNoChangeColor") is not null);
         Assert.Empty(SubPartButtons());
+
+        Assert.All(Editor._pickerGroups, g => Assert.True(g.Alpha < 0.5f && !g.Interactable));
+        var picked = Picker.Color;
+        var mouth = Layer("mouth", 1).Color;
+        DragRing(new Vector2(0, 124), new Vector2(124, 0));
+        Tap(EngineObject.FindObjectsOfType<BtnSetPickerColor>()[10].GameObject);
+        Assert.Equal(picked, Picker.Color);
+        Assert.Equal(mouth, Layer("mouth", 1).Color);
+
+        ShowSubCategory("eye");
+        Assert.All(Editor._pickerGroups, g => Assert.True(g.Alpha == 1 && g.Interactable));
+        DragRing(new Vector2(0, 124), new Vector2(124, 0));
+        Assert.NotEqual(picked, Picker.Color);
     }
 
     private void ShowCategoryWithoutButtons(string name)

@@ -20,10 +20,10 @@ public sealed class HueRingAngleTests
     }
 
     [Theory]
-    [InlineData(0f, 0f, 110f)]
-    [InlineData(90f, 110f, 0f)]
-    [InlineData(180f, 0f, -110f)]
-    [InlineData(270f, -110f, 0f)]
+    [InlineData(0f, 0f, 124f)]
+    [InlineData(90f, 124f, 0f)]
+    [InlineData(180f, 0f, -124f)]
+    [InlineData(270f, -124f, 0f)]
     public void The_handle_sits_on_the_ring_at_the_hue_with_hue_0_at_the_top(float hue, float x, float y)
     {
         new World().MakeCurrent();
@@ -48,14 +48,14 @@ public sealed class HueRingTests(SampleServerFixture server) : ColourEditorTest(
         Ring.SetColorRingHandlePos();
         var handle = Ring._trHandle!.LocalPosition;
 
-        DragRing(new Vector2(60, 0));
+        DragRing(new Vector2(88, 0));
         Assert.Equal(0.5f, Picker.H, 4);
         Assert.Equal(handle, Ring._trHandle.LocalPosition);
 
-        DragRing(new Vector2(80, 0));
+        DragRing(new Vector2(115, 0));
         Assert.Equal(0.25f, Picker.H, 3);
         Assert.Equal((0.8f, 0.9f, 1f), (Picker.S, Picker.V, Picker.A));
-        Assert.Equal(80, Ring._trHandle.LocalPosition.X - Ring.Transform.Rect.Center.X, 1);
+        Assert.Equal(115, Ring._trHandle.LocalPosition.X - Ring.Transform.Rect.Center.X, 1);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
+using System.Text.Json.Nodes;
 using Faceloom.Engine;
 using Faceloom.Tests.Support;
 using QZ_Faceloom.Scripts.Common;
+using QZ_Faceloom.Scripts.GameScene;
 using QZ_Faceloom.Scripts.IconMakeScene;
 using PartsTypeEnum = QZ_Faceloom.Scripts.IconMakeScene.PartsClass.PartsTypeEnum;
 
@@ -121,5 +123,105 @@ public sealed class HistoryTests(SampleServerFixture server) : EditorTest(server
         var screen = Texture2D.Decode(File.ReadAllBytes(picture));
         Assert.Equal((App.World.Screen.Width, App.World.Screen.Height), (screen.Width, screen.Height));
         Assert.Equal(2, File.ReadAllBytes(picture)[25]);
+    }
+
+    private static readonly Color s_red = new(1, 0, 0, 1);
+
+    /// <summary>Picks a colour in the colour editor for the current category's selected sub parts, then closes it.</summary>
+    private static void PickColour(Color colour)
+    {
+        var editor = Find<ColorEditManager>();
+        editor.ColorPicker!.Color = colour;
+        editor.SetPreviewGraphic();
+        editor.RecordHistory();
+        Find<IconMakeStatusManager>().SelectSubParts(1);
+    }
+
+    private static int[] SavedColour(string category, int subPart) =>
+        [.. JsonNode.Parse(File.ReadAllText(AppHarness.Status.GetLocalIconDirPath() + "id0001/icon_json.txt"))!["partsData"]![category]!["subParts"]!["colorArr"]![subPart - 1]!
+            .AsArray().Select(n => (int)n!)];
+
+    [Fact]
+    public void An_undo_draws_a_see_through_layer_with_its_default_alpha_and_a_save_keeps_it()
+    {
+        StoreUserIcon("id0001", OpaqueLensIcon());
+        OpenEditor();
+        var lens = Category("eyewear").SelectPartsClass!.PartsClassList[0];
+        Assert.Equal(90, (int)(Layer("eyewear", 1).Color.A * 255));
+        ShowCategory("eyewear");
+        TapPart(2);
+        TapNamedButton("btnUndo");
+        Assert.Equal(lens.DefColor.A, Layer("eyewear", 1).Color.A);
+        Find<IconMakeStatusManager>().SaveJson();
+        Assert.Equal([200, 228, 255, 90], SavedColour("eyewear", 1));
+    }
+
+    [Fact]
+    public void A_save_that_writes_the_drawn_alpha_into_the_model_adds_no_step()
+    {
+        StoreUserIcon("id0001", OpaqueLensIcon());
+        OpenEditor();
+        Find<IconMakeStatusManager>().SaveJson();
+        Assert.Equal(90, (int)(Category("eyewear").SelectPartsClass!.PartsClassList[0].CurrentColor.A * 255));
+        History.SetHistory();
+        Assert.Equal(1, History.GetHistoryCnt());
+        Run("M2 U");
+        Assert.Equal((2, 1), (History.GetHistoryCnt(), History.UndoCnt));
+    }
+
+    [Fact]
+    public void A_snapshot_waits_for_the_part_s_pictures_so_an_undo_restores_the_linked_colour_that_was_shown()
+    {
+        OpenEditor();
+        ShowCategory("hairfront");
+        Find<PartsBtnEditorManager>().ChangeCategoryInSubParts(Category("hairfront").CategoryNum);
+        App.Host.Step(3);
+        PickColour(s_red);
+        Assert.Equal(2, History.GetHistoryCnt());
+
+        var held = HoldPictures("hairfront", 2);
+        TapHeldPart(2, held);
+        Assert.Equal(2, History.GetHistoryCnt());
+        Release(held);
+        Settle(() => Root("hairfront").GetComponentsInChildren<Image>().All(i => i.Sprite is not null) && !History.IsSnapshotPending, "the part's pictures did not arrive");
+        Assert.Equal(3, History.GetHistoryCnt());
+        var shown = Layer("hairfront", 1).Color;
+        Assert.NotEqual(s_red, shown);
+
+        Run("M2 U");
+        Assert.Equal(shown, Layer("hairfront", 1).Color);
+        Assert.Equal(shown, Category("hairfront").SelectPartsClass!.PartsClassList[0].CurrentColor);
+    }
+
+    [Fact]
+    public void Two_parts_tapped_while_the_first_one_s_pictures_arrive_make_one_step()
+    {
+        OpenEditor();
+        ShowCategory("hairfront");
+        var held = HoldPictures("hairfront", 2);
+        TapHeldPart(2, held);
+        TapPart(3);
+        Release(held);
+        App.Host.Step(3);
+        Assert.Equal(2, History.GetHistoryCnt());
+        Run("U");
+        Assert.Equal(1, Category("hairfront").SelectPartsClass!.PartsNum);
+        Run("R");
+        Assert.Equal(3, Category("hairfront").SelectPartsClass!.PartsNum);
+    }
+
+    [Fact]
+    public void An_undo_tapped_while_an_edit_s_pictures_arrive_steps_back_from_that_edit()
+    {
+        OpenEditor();
+        ShowCategory("hairfront");
+        var held = HoldPictures("hairfront", 2);
+        TapHeldPart(2, held);
+        Tap(App.World.Find("btnUndo")!);
+        Assert.Equal(2, Category("hairfront").SelectPartsClass!.PartsNum);
+        Release(held);
+        Settle(() => !History.IsSnapshotPending && Find<CharaPartsManager>().IsPlaced, "the edit did not settle");
+        Assert.Equal((2, 1), (History.GetHistoryCnt(), History.UndoCnt));
+        Assert.Equal(1, Category("hairfront").SelectPartsClass!.PartsNum);
     }
 }

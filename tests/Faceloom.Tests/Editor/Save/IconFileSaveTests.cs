@@ -61,11 +61,11 @@ public sealed class IconFileSaveTests(SampleServerFixture server) : SaveTest(ser
     }
 
     [Fact]
-    public void A_hidden_or_covered_category_is_saved_invisible_and_stays_hidden()
+    public void A_hidden_category_is_saved_invisible_and_a_covered_one_visible_and_covered_again_when_opened()
     {
         OpenEditorToSave();
         ShowCategory("surgicalmask");
-        TapPart(2);
+        TapPart(3);
         ShowCategory("eyebrow");
         Find<IconMakeStatusManager>().ChangeVisibleCategory();
         Save();
@@ -73,11 +73,18 @@ public sealed class IconFileSaveTests(SampleServerFixture server) : SaveTest(ser
         var saved = IconFiles.Read(Id, File.ReadAllText(JsonFile))!;
         bool Visible(string name) => saved.JsonPartsInfo.First(e => e.CategoryName == name).IsVisible;
         Assert.False(Visible("eyebrow"));
-        Assert.False(Visible("mouth"));
-        Assert.True(Category("mouth").IsVisible);
+        Assert.True(Visible("mouth"));
         Assert.True(Visible("surgicalmask"));
         Assert.False(Root("eyebrow").ActiveSelf);
         Assert.False(Root("mouth").ActiveSelf);
+
+        OpenEditor();
+        Assert.True(Root("surgicalmask").ActiveSelf);
+        Assert.False(Root("mouth").ActiveSelf);
+        ShowCategory("surgicalmask");
+        Tap(Cell(3).GameObject);
+        Assert.True(Root("mouth").ActiveSelf);
+        Assert.False(Root("eyebrow").ActiveSelf);
     }
 
     [Theory]

@@ -58,6 +58,31 @@ public sealed class LeaveDialogTests(SampleServerFixture server) : SaveTest(serv
         Assert.Contains("しろくま", File.ReadAllText(JsonFile), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("icon_json.txt")]
+    [InlineData("icon_texture.png")]
+    public void Saving_that_fails_shows_the_error_and_stays_in_the_editor_with_the_edits(string blocked)
+    {
+        OpenEditorToSave();
+        ShowCategory("eye");
+        TapPart(2);
+        string file = App.PathOf("iconData/normal/" + Id + "/" + blocked);
+        File.Delete(file);
+        Directory.CreateDirectory(file);
+        OpenLeaveDialog();
+        TapNamed(Dialog + "btnYes", frames: 30);
+        Assert.Equal(QZ_Faceloom.Scripts.IconMakeScene.IconMakeStatusManager.SaveFailedMessage, App.World.Find("CanvasDialogError/panel/textMsg")?.GetComponent<Text>()?.Value);
+        Assert.Equal(SceneName.IconMakeScene, IconStatusManager.CurrentSceneName);
+        Assert.Equal(2, Category("eye").SelectPartsClass!.PartsNum);
+
+        Directory.Delete(file);
+        App.Host.StepSeconds(0.6);
+        TapNamed("CanvasDialogError/panel/btnClose");
+        TapNamed(Dialog + "btnYes", frames: 0);
+        Assert.True(App.StepUntil(() => IconStatusManager.CurrentSceneName == SceneName.IconSelectScene, 60));
+        Assert.True(File.Exists(JsonFile) && File.Exists(PngFile));
+    }
+
     [Fact]
     public void The_close_button_and_a_tap_outside_close_the_leave_dialog_and_stay_in_the_editor()
     {

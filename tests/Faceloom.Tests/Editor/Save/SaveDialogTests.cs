@@ -1,3 +1,4 @@
+using Faceloom.Editor;
 using Faceloom.Engine;
 using Faceloom.Sdk.Native;
 using Faceloom.Services;
@@ -164,7 +165,7 @@ public sealed class SaveDialogTests(SampleServerFixture server) : SaveTest(serve
     }
 
     [Fact]
-    public void A_picture_that_could_not_be_stored_is_not_shared()
+    public void A_picture_that_could_not_be_stored_is_not_shared_and_the_error_is_shown()
     {
         OpenEditorToSave();
         File.Delete(PngFile);
@@ -173,7 +174,8 @@ public sealed class SaveDialogTests(SampleServerFixture server) : SaveTest(serve
         TapShare("btnInsta");
         Assert.False(Shown("CanvasShareSheet"));
         Assert.Null(AlertMessage);
-        Assert.Contains(Errors, l => l.Contains("not shared", StringComparison.Ordinal));
+        Assert.Equal(QZ_Faceloom.Scripts.IconMakeScene.IconMakeStatusManager.SaveFailedMessage, App.World.Find("CanvasDialogError/panel/textMsg")?.GetComponent<Text>()?.Value);
+        Assert.Equal(0, SaveCount);
     }
 
     [Theory]
@@ -193,4 +195,34 @@ public sealed class SaveDialogTests(SampleServerFixture server) : SaveTest(serve
         App.Host.Step(2);
         Assert.Equal(prompts, Shown(CanvasStoreReview.ObjectName));
     }
+
+    [Fact]
+    public void A_save_while_a_picture_downloads_waits_for_it_behind_the_loading_overlay()
+    {
+        OpenEditorToSave();
+        ShowCategory("eye");
+        var held = HoldPictures("eye", 2);
+        TapHeldPart(2, held);
+        string before = File.ReadAllText(JsonFile);
+        OpenSaveDialog();
+        TapShare("btnCameraRoll");
+        Assert.True(Shown("CanvasLoading"));
+        Assert.Equal(before, File.ReadAllText(JsonFile));
+
+        Release(held);
+        Assert.True(App.StepUntil(() => AlertMessage is not null), "the picture was not saved to the gallery");
+        Assert.False(Shown("CanvasLoading"));
+        var drawn = Category("eye").SelectPartsClass!.PartsClassList.Select(s => EditorRules.DrawColour(s.CurrentColor, s.DefColor));
+        Assert.Equal(drawn.Select(c => new[] { (int)(c.R * 255), (int)(c.G * 255), (int)(c.B * 255), (int)(c.A * 255) }), SavedColours("eye"));
+        byte[] saved = File.ReadAllBytes(PngFile);
+
+        CloseAlert();
+        TapShare("btnCameraRoll");
+        CloseAlert();
+        Assert.Equal(saved, File.ReadAllBytes(PngFile));
+    }
+
+    private IEnumerable<int[]> SavedColours(string category) =>
+        System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(JsonFile))!["partsData"]![category]!["subParts"]!["colorArr"]!.AsArray()
+            .Select(c => c!.AsArray().Select(n => (int)n!).ToArray());
 }

@@ -52,8 +52,8 @@ public abstract class CanvasDialogConform : TovarindleDialog
         panel.Transform.LocalScale = Vector3.Zero;
         dialog._btnClose = UiFactory.CloseButton(panel);
         UiFactory.Label(panel, "textMsg", question, 28, UiFactory.Ink, new Vector2(0, 40), new Vector2(480, 160));
-        dialog._btnYes = UiFactory.TextButton(panel, "btnYes", "はい", SkinNames.ButtonPink, new Vector2(-118, -140), new Vector2(216, 88));
-        dialog._btnNo = UiFactory.TextButton(panel, "btnNo", "いいえ", SkinNames.ButtonGrey, new Vector2(118, -140), new Vector2(216, 88));
+        dialog._btnNo = UiFactory.TextButton(panel, "btnNo", "いいえ", SkinNames.ButtonGrey, new Vector2(-118, -140), new Vector2(216, 88));
+        dialog._btnYes = UiFactory.TextButton(panel, "btnYes", "はい", SkinNames.ButtonPink, new Vector2(118, -140), new Vector2(216, 88));
         return dialog.GameObject;
     }
 }

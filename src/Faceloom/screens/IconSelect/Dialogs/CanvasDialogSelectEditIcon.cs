@@ -154,20 +154,23 @@ public class CanvasDialogSelectEditIcon : TovarindleDialog
         dialog._spEditText = AppSkin.Sprite(SkinNames.GlyphPencil);
         dialog._spCreateIconText = AppSkin.Sprite(SkinNames.GlyphPlus);
         dialog._btnDuplicate = ToolButton(panel, "btnDuplicate", "コピー", SkinNames.ButtonBlue, SkinNames.GlyphCopy, -166);
-        dialog._btnSaveCameraRoll = ToolButton(panel, "btnSaveCameraRoll", "がぞうほぞん", SkinNames.ButtonGreen, SkinNames.GlyphSave, 0);
+        dialog._btnSaveCameraRoll = ToolButton(panel, "btnSaveCameraRoll", UiFactory.SaveToPhotosLabel, SkinNames.ButtonGreen, SkinNames.GlyphSave, 0);
         dialog._btnDelete = ToolButton(panel, "btnDelete", "さくじょ", SkinNames.ButtonGrey, SkinNames.GlyphTrash, 166);
         dialog.GameObject.SetActive(false);
         return dialog;
     }
 
-    /// <summary>A square tool button: the glyph above a short label.</summary>
+    /// <summary>A square tool button: the white glyph above a short white label, both dark on a grey button.</summary>
     private static Button ToolButton(GameObject panel, string name, string label, string skinName, string glyphSkin, float x)
     {
         var size = new Vector2(150, 128);
         var image = UiFactory.Picture(panel, name, skinName, new Vector2(x, -300), size);
         var button = image.GameObject.AddComponent<Button>();
-        UiFactory.Picture(image.GameObject, "glyph", glyphSkin, new Vector2(0, 18), new Vector2(52, 52)).RaycastTarget = false;
-        var text = UiFactory.Label(image.GameObject, "text", label, 20, Color.White, new Vector2(0, -36), new Vector2(size.X - 12, 34));
+        var ink = skinName == SkinNames.ButtonGrey ? UiFactory.GreyButtonInk : Color.White;
+        var glyph = UiFactory.Picture(image.GameObject, "glyph", glyphSkin, new Vector2(0, 18), new Vector2(52, 52));
+        glyph.RaycastTarget = false;
+        glyph.Color = ink;
+        var text = UiFactory.Label(image.GameObject, "text", label, 20, ink, new Vector2(0, -36), new Vector2(size.X - 12, 34));
         text.FontStyle = FontStyle.Bold;
         return button;
     }
