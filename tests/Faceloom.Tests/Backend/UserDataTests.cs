@@ -1,3 +1,4 @@
+using Faceloom.Engine.Net;
 using Faceloom.Backend;
 using Faceloom.Tests.Support;
 using QZ_Faceloom.Scripts.Common;
@@ -12,7 +13,7 @@ public sealed class UserDataTests(SampleServerFixture server)
     {
         private readonly HttpMessageInvoker _backend = new(TestBackend.Handler, disposeHandler: false);
         public string? HeldCall;
-        public TaskCompletionSource Release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public AnswerGate Release = new();
         public Exception? Fail;
         public int Seen;
 
@@ -22,7 +23,7 @@ public sealed class UserDataTests(SampleServerFixture server)
             {
                 Interlocked.Increment(ref Seen);
                 if (Fail is not null) throw Fail;
-                await Release.Task.WaitAsync(ct);
+                await Release.WaitAsync(request, ct);
             }
             return await _backend.SendAsync(request, ct);
         }
@@ -32,7 +33,9 @@ public sealed class UserDataTests(SampleServerFixture server)
     {
         var app = new AppHarness(server.Origin);
         var gate = new GateHandler();
-        BackendConnection.Install(app.World, BackendConnection.For(app.World, TestBackend.Endpoint, new HttpClient(gate)));
+        // In the world's transport, so that the frames wait for the calls that are not held.
+        WebTransport.For(app.World).Serve(TestBackend.Endpoint.GetLeftPart(UriPartial.Authority), gate);
+        BackendConnection.Install(app.World, BackendConnection.For(app.World, TestBackend.Endpoint));
         app.BootUntilReady();
         return (app, gate);
     }
@@ -57,7 +60,7 @@ public sealed class UserDataTests(SampleServerFixture server)
         app.StepFor(20);
         Assert.Equal(2, gate.Seen);
 
-        gate.Release.SetResult();
+        gate.Release.Release();
         await LoginTests.Run(app, Task.WhenAll(first, second, other));
         Assert.Equal(3, gate.Seen);
         Assert.Equal("""{"InstallDateTimeStr":"2022-2-2","IsConvertEndNCMBToPlayFab":false}""",
@@ -79,7 +82,7 @@ public sealed class UserDataTests(SampleServerFixture server)
 
         // The next write of the key is not held up by the failed one.
         gate.Fail = null;
-        gate.Release.SetResult();
+        gate.Release.Release();
         await LoginTests.Run(app, PlayFabManager.Instance.UpdatePlayerData());
     }
 
