@@ -34,7 +34,9 @@ public sealed class AddressTests(ContentFixture content)
     [Fact]
     public async Task Debug_addresses_serve_the_same_content()
     {
-        var release = Addresses(content.Base).Where((_, i) => i % 40 == 0).ToList();
+        // The server time is the clock, not content: two reads a second apart differ.
+        var release = Addresses(content.Base).Where((_, i) => i % 40 == 0)
+            .Where(url => !url.EndsWith(ContentLayout.ServerTime, StringComparison.Ordinal)).ToList();
         foreach (var url in release)
         {
             var dev = url.Replace("release", "dev", StringComparison.Ordinal);
