@@ -55,7 +55,7 @@ public sealed class LoginTests(SampleServerFixture server)
         app.BootUntilReady();
         string id = PlayerPrefsManager.UserId, player = PlayFabManager.PlayFabUserClass.PlayFabId;
         PlayFabManager.PlayFabUserClass.PlayerData.InstallDateTimeStr = "2020-01-02";
-        await Run(app, PlayFabManager.Instance!.UpdatePlayerData());
+        await Run(app, PlayFabManager.Instance!.UpdatePlayerData);
 
         Relaunch(app);
 
@@ -191,11 +191,23 @@ public sealed class LoginTests(SampleServerFixture server)
         return error!;
     }
 
-    /// <summary>Steps frames until the task has finished and passes on its failure.</summary>
-    internal static async Task Run(AppHarness app, Task task)
+    /// <summary>
+    /// Starts an operation of the app as its main thread would (inside the world, so its continuations come back in the
+    /// frames), steps frames until it has finished and passes on its failure.
+    /// </summary>
+    internal static async Task Run(AppHarness app, Func<Task> operation)
     {
+        var task = Start(app, operation);
         Assert.True(app.StepUntil(() => task.IsCompleted));
         await task;
+    }
+
+    /// <summary>Starts an operation of the app inside the world, as a tap or a routine would.</summary>
+    internal static Task Start(AppHarness app, Func<Task> operation)
+    {
+        Task? task = null;
+        app.World.Run(() => task = operation());
+        return task!;
     }
 
     /// <summary>A backend that takes every call and never answers; the frames go on meanwhile.</summary>

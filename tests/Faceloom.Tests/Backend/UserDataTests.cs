@@ -50,18 +50,18 @@ public sealed class UserDataTests(SampleServerFixture server)
         gate.HeldCall = "UpdateUserData";
 
         account.PlayerData.InstallDateTimeStr = "2021-1-1";
-        var first = manager.UpdatePlayerData();
+        var first = LoginTests.Start(app, manager.UpdatePlayerData);
         account.PlayerData.InstallDateTimeStr = "2022-2-2";
-        var second = manager.UpdatePlayerData();
+        var second = LoginTests.Start(app, manager.UpdatePlayerData);
         app.StepFor(20);
         Assert.Equal(1, gate.Seen);
 
-        var other = manager._playFabUserDataManager!.UpdateUserData(new() { ["note"] = "fine" });
+        var other = LoginTests.Start(app, () => manager._playFabUserDataManager!.UpdateUserData(new() { ["note"] = "fine" }));
         app.StepFor(20);
         Assert.Equal(2, gate.Seen);
 
         gate.Release.Release();
-        await LoginTests.Run(app, Task.WhenAll(first, second, other));
+        await LoginTests.Run(app, () => Task.WhenAll(first, second, other));
         Assert.Equal(3, gate.Seen);
         Assert.Equal("""{"InstallDateTimeStr":"2022-2-2","IsConvertEndNCMBToPlayFab":false}""",
             await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.PlayerDataKey));
@@ -76,14 +76,13 @@ public sealed class UserDataTests(SampleServerFixture server)
         gate.HeldCall = "UpdateUserData";
         gate.Fail = new InvalidOperationException("network stack failed");
 
-        var write = PlayFabManager.Instance!.UpdatePlayerData();
-        await Assert.ThrowsAsync<InvalidOperationException>(() => LoginTests.Run(app, write));
+        await Assert.ThrowsAsync<InvalidOperationException>(() => LoginTests.Run(app, PlayFabManager.Instance!.UpdatePlayerData));
         Assert.False(PlayFabManager.IsWait);
 
         // The next write of the key is not held up by the failed one.
         gate.Fail = null;
         gate.Release.Release();
-        await LoginTests.Run(app, PlayFabManager.Instance.UpdatePlayerData());
+        await LoginTests.Run(app, PlayFabManager.Instance!.UpdatePlayerData);
     }
 
     [Fact]
@@ -93,17 +92,17 @@ public sealed class UserDataTests(SampleServerFixture server)
         using var __ = app;
         var manager = PlayFabManager.Instance!;
 
-        await LoginTests.Run(app, manager.UpdateZudedazData());
+        await LoginTests.Run(app, manager.UpdateZudedazData);
         Assert.Null(await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.ZudedazDataKey));
         Assert.Contains(app.World.Logger.Recent, l => l.Contains("UpdatePlayerData response.Error : UpdateUserData: HTTP 400 DataUpdateRateExceeded", StringComparison.Ordinal));
 
         PlayFabManager.PlayFabUserClass.ZudedazData.ZudedazCoinArr = [10, 20, 30, 40, 50];
-        await LoginTests.Run(app, manager.UpdateZudedazData());
+        await LoginTests.Run(app, manager.UpdateZudedazData);
         Assert.Equal("""{"ZudedazCoinArr":[10,20,30,40,50]}""", await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.ZudedazDataKey));
         Assert.Equal([10, 20, 30, 40, 50], Enumerable.Range(0, 5).Select(k => AppHarness.Data.GetZudedazCoinNumPlayFab(k)));
 
         PlayFabManager.PlayFabUserClass.ZudedazData = new ZudedazData();
-        await LoginTests.Run(app, manager.GetZudedazData());
+        await LoginTests.Run(app, manager.GetZudedazData);
         Assert.Equal([10, 20, 30, 40, 50], PlayFabManager.PlayFabUserClass.ZudedazData.ZudedazCoinArr!);
     }
 
@@ -119,8 +118,8 @@ public sealed class UserDataTests(SampleServerFixture server)
         var playerData = account.PlayerData;
         account.ZudedazData.ZudedazCoinArr = [1, 2, 3, 4, 5];
 
-        await LoginTests.Run(app, manager.GetPlayerData());
-        await LoginTests.Run(app, manager.GetZudedazData());
+        await LoginTests.Run(app, manager.GetPlayerData);
+        await LoginTests.Run(app, manager.GetZudedazData);
 
         Assert.Same(playerData, account.PlayerData);
         Assert.Equal([1, 2, 3, 4, 5], account.ZudedazData.ZudedazCoinArr!);
@@ -136,7 +135,7 @@ public sealed class UserDataTests(SampleServerFixture server)
         int bg = Faceloom.ContentKit.Catalogue.Get("bg").Number;
         list.PartsServerClassList.Add(new PurchasePartsPlayFabClass { CNum = bg, PNum = 1, CreateDt = "2024/05/01 12:00:00", IsComplete = true });
 
-        await LoginTests.Run(app, PlayFabManager.Instance!.UpdateAllPurchaseItemDataClass());
+        await LoginTests.Run(app, PlayFabManager.Instance!.UpdateAllPurchaseItemDataClass);
 
         Assert.Equal($$"""{"PartsServerClassList":[{"CNum":{{bg}},"PNum":1,"CreateDt":"2024/05/01 12:00:00","IsComplete":true}]}""",
             await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.PurchaseItemKey));
