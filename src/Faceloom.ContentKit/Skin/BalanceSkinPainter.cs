@@ -41,16 +41,25 @@ public static class BalanceSkinPainter
     /// <summary>A round gold coin with a raised rim and a star in its middle.</summary>
     private static SKBitmap Coin() => Picture.New(Size, Size, c =>
     {
-        var gold = new SKColor(252, 204, 72);
+        var rim = new SKColor(226, 156, 36);
         Brush.Solid(c, Circle(48, 52, 40), new SKColor(120, 96, 130, 50), 4);
-        Tinted(c, Circle(48, 48, 40), gold);
-        Tinted(c, Circle(48, 48, 29), Picture.Darker(gold, 0.08f));
-        Brush.Stroke(c, Circle(48, 48, 29), new SKColor(214, 150, 40), 3);
-        Brush.Solid(c, Star(48, 49, 17, 8), new SKColor(255, 246, 200));
-        Brush.Stroke(c, Star(48, 49, 17, 8), new SKColor(214, 150, 40), 2.5f);
-        Brush.Solid(c, Ellipse(34, 28, 10, 5), new SKColor(255, 255, 255, 150));
+        Glow(c, 48, 48, 40, new SKColor(255, 236, 150), new SKColor(246, 186, 50));
+        Glow(c, 48, 48, 29, new SKColor(255, 224, 110), new SKColor(250, 200, 70));
+        Brush.Stroke(c, Circle(48, 48, 29), rim, 3);
+        Brush.Solid(c, Star(48, 49, 17, 8), new SKColor(255, 250, 220));
+        Brush.Stroke(c, Star(48, 49, 17, 8), rim, 2.5f);
+        Brush.Solid(c, Ellipse(34, 28, 10, 5), new SKColor(255, 255, 255, 170));
         Brush.Stroke(c, Circle(48, 48, 40), Ink, 4.5f);
     });
+
+    /// <summary>A disc lit from its upper left: light in the middle, deeper at the edge.</summary>
+    private static void Glow(SKCanvas c, float x, float y, float r, SKColor light, SKColor deep)
+    {
+        using var paint = new SKPaint { IsAntialias = true };
+        paint.Shader = SKShader.CreateRadialGradient(new SKPoint(x - r * 0.25f, y - r * 0.3f), r * 1.3f, [light, deep], SKShaderTileMode.Clamp);
+        c.DrawCircle(x, y, r, paint);
+        paint.Shader.Dispose();
+    }
 
     /// <summary>A small chest: a rounded lid over a box, a gold band and lock.</summary>
     private static SKBitmap Chest() => Picture.New(Size, Size, c =>

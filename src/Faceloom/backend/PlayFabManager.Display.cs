@@ -1,6 +1,9 @@
 namespace Faceloom.Backend;
 
-/// <summary>Redrawing the on-screen balance counters after a balance changes; hidden counters too, so they show it when shown.</summary>
+/// <summary>
+/// Redrawing the on-screen balance counters after a balance changes, hidden ones too so they show it when shown; the
+/// stamina counters with the time left taken anew.
+/// </summary>
 public partial class PlayFabManager
 {
     public void UpdateDisplayCoinNum()
@@ -10,11 +13,13 @@ public partial class PlayFabManager
 
     public void UpdateDisplayStaminaNum()
     {
+        GetComponent<PlayFabGameStaminaManager>()?.UpdateRemainTime();
         foreach (var counter in FindObjectsOfType<PlayFabHasGameStamina>(includeInactive: true)) counter.UpdateStaminaNum();
     }
 
     public void UpdateDisplayTreasureStaminaNum()
     {
+        GetComponent<PlayFabTreasureStaminaManager>()?.UpdateRemainTime();
         foreach (var counter in FindObjectsOfType<PlayFabHasTreasureStamina>(includeInactive: true)) counter.UpdateStaminaNum();
     }
 }

@@ -30,9 +30,17 @@ public abstract class StaminaRechargeTimer : Component
         // What gathered beyond the interval is dropped: a long frame does not bring the next tick nearer.
         _waitTime = 0;
         if (!IconStatusManager.IsInit || PlayFabManager.IsWait || Balance >= MaxBalance) return;
-        if (IconStatusManager.Instance is not { } status) return;
-        RemainTime = NextRecharge - status.GetNowTime();
+        UpdateRemainTime();
         if (RemainTime.TotalSeconds < 0) _ = Refresh();
+    }
+
+    /// <summary>
+    /// Takes the time left now when the balance is below its maximum; the backend manager calls it as a balance
+    /// changes, so that no counter shows the time left to a point that has already come.
+    /// </summary>
+    public void UpdateRemainTime()
+    {
+        if (Balance < MaxBalance && IconStatusManager.Instance is { } status) RemainTime = NextRecharge - status.GetNowTime();
     }
 
     private static async Task Refresh()

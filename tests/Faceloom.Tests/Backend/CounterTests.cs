@@ -97,9 +97,10 @@ public sealed class CounterTests(SampleServerFixture server)
         Assert.Equal(("00000", "5", false), (coins._textCoin!.Value, game._textStamina!.Value, game._goRemainTime!.ActiveSelf));
 
         await LoginTests.Run(app, PlayFabManager.Instance!.SubtractGameStaminaNum(1));
+        // The countdown starts at once; the app clock takes the server time to the second, so it may show the whole period.
         Assert.Equal(("4", true), (game._textStamina.Value, game._goRemainTime.ActiveSelf));
-        app.Host.StepSeconds(2.1);
-        // The app clock takes the server time to the second, so the first second may still show the whole period.
         Assert.Matches("^00:(10:00|09:5[0-9])$", game._textRemainTime!.Value);
+        app.Host.StepSeconds(2.1);
+        Assert.Matches("^00:(10:00|09:5[0-9])$", game._textRemainTime.Value);
     }
 }

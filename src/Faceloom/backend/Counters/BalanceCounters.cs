@@ -14,7 +14,7 @@ internal static class BalanceCounters
 {
     public const float Height = 60;
     public const float CoinWidth = 200;
-    public const float CoinsHeldWidth = 250;
+    public const float CoinsHeldWidth = 280;
     public const float StaminaWidth = 124;
     public const float ChipWidth = 156;
     public const float ChipGap = 8;

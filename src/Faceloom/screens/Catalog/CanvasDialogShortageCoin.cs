@@ -34,6 +34,9 @@ public class CanvasDialogShortageCoin : TovarindleDialog
     internal GameObject? _coinRootGO;
     internal Button? _btnClose;
 
+    /// <summary>The large coin a notice without counts shows.</summary>
+    internal GameObject? _imageCoinGO;
+
     protected override void Start()
     {
         base.Start();
@@ -52,6 +55,7 @@ public class CanvasDialogShortageCoin : TovarindleDialog
     {
         _zudedazCoinRootGO?.SetActive(false);
         _coinRootGO?.SetActive(false);
+        _imageCoinGO?.SetActive(false);
         if (shortageCoinArr.Length == 1)
         {
             _coinRootGO?.SetActive(true);
@@ -91,8 +95,11 @@ public class CanvasDialogShortageCoin : TovarindleDialog
         var coins = UiFactory.Child(panel, "coinRoot", new Vector2(0, 10), new Vector2(500, 150));
         UiFactory.Label(coins, "textCaption", "所持コイン", 22, UiFactory.Ink, new Vector2(0, 56), new Vector2(400, 36));
         var count = UiFactory.Child(coins, "shortageCoin", new Vector2(0, -10), new Vector2(320, 80));
-        UiFactory.Picture(count, "imageCoin", SkinNames.BalanceCoin, new Vector2(-70, 0), new Vector2(64, 64)).RaycastTarget = false;
-        UiFactory.Label(count, "textCoin", "", 36, Enough, new Vector2(40, 0), new Vector2(180, 60), TextAnchor.MiddleLeft).FontStyle = FontStyle.Bold;
+        UiFactory.Picture(count, "imageCoin", SkinNames.BalanceCoin, new Vector2(-50, 0), new Vector2(64, 64)).RaycastTarget = false;
+        UiFactory.Label(count, "textCoin", "", 36, Enough, new Vector2(80, 0), new Vector2(180, 60), TextAnchor.MiddleLeft).FontStyle = FontStyle.Bold;
+        var bigCoin = UiFactory.Picture(panel, "imageCoin", SkinNames.BalanceCoin, new Vector2(0, -4), new Vector2(120, 120));
+        bigCoin.RaycastTarget = false;
+        dialog._imageCoinGO = bigCoin.GameObject;
 
         zudedaz.SetActive(false);
         coins.SetActive(false);
