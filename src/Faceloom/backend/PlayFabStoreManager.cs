@@ -1,4 +1,3 @@
-using Faceloom.Core;
 using Faceloom.Engine;
 using Faceloom.Screens.Catalog;
 using Faceloom.Sdk.Backend;

@@ -7,8 +7,8 @@ namespace Faceloom.Backend;
 
 /// <summary>
 /// Builds the balance counters the screens place: white pills with the currency's picture and its balance, the
-/// stamina ones with a countdown chip at their right that shows while a point is on its way. Each is centred on
-/// <paramref name="at"/> of its parent; anchor it elsewhere through its transform.
+/// stamina ones with a countdown chip at their right that shows while a point is on its way. Each is centred on the
+/// given point of its parent; anchor it elsewhere through its transform.
 /// </summary>
 internal static class BalanceCounters
 {
