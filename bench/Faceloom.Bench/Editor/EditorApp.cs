@@ -21,7 +21,7 @@ internal sealed class EditorApp
         AppStatics.Reset();
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("faceloom-bench-").FullName;
         World = new World();
-        _launch = AppLaunch.StartAsync(World, AppSettings.Load(["--data-dir", DataFolder])).GetAwaiter().GetResult();
+        _launch = AppLaunch.StartAsync(World, AppSettings.Load(["--data-dir", DataFolder], AppLaunch.Identity)).GetAwaiter().GetResult();
         SceneCatalog.Install(World);
         World.MakeCurrent();
         World.Scenes.LoadNow(SceneCatalog.FirstScene);

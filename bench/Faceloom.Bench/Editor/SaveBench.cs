@@ -7,7 +7,7 @@ using Faceloom.Engine.Graphics.Codecs;
 using Faceloom.Engine.Rendering;
 using QZ_Faceloom.Scripts.IconMakeScene;
 using Raylib_cs;
-using Image = Faceloom.Engine.Image;
+using Image = Faceloom.Engine.UI.Image;
 using RlColor = Raylib_cs.Color;
 using RlImage = Raylib_cs.Image;
 

@@ -1,6 +1,6 @@
 using Faceloom.Engine.Graphics.Codecs;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Graphics;
 
 /// <summary>
 /// Pictures read from files, decoded on a worker thread so that reading one never holds up a frame, and kept decoded

@@ -3,14 +3,13 @@ using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Graphics;
 
 /// <summary>
 /// Resizes RGBA8 pixels (rows from the top) by nearest-neighbour or bilinear sampling. Result rows are split into one
 /// slice per processor core (at most one per row); every slice but the last runs on a worker thread and the calling
-/// thread works the last one, then waits on a countdown of the slices (waking the moment the last one ends rather than
-/// polling in steps of a millisecond). Each call has its own state, so resizes may run side by side. Rows are sampled
-/// from the bottom, as texture coordinates are.
+/// thread works the last one, then waits until every slice is counted. Each call has its own state,
+/// so resizes may run side by side. Rows are sampled from the bottom, as texture coordinates are.
 /// </summary>
 public static class TextureScale
 {
@@ -30,7 +29,7 @@ public static class TextureScale
         if (src.Length != srcWidth * srcHeight * 4) throw new ArgumentException("Pixel array does not match the size", nameof(src));
 
         var slices = Slices(newHeight, processorCount);
-        using var job = new ResizeJob(src, srcWidth, srcHeight, newWidth, newHeight, bilinear, slices.Count);
+        var job = new ResizeJob(src, srcWidth, srcHeight, newWidth, newHeight, bilinear, slices.Count);
         for (int i = 0; i < slices.Count - 1; i++)
         {
             var slice = slices[i];
@@ -55,20 +54,20 @@ public static class TextureScale
     }
 
     /// <summary>The working state of one resize.</summary>
-    private sealed class ResizeJob : IDisposable
+    private sealed class ResizeJob
     {
         private readonly byte[] _src;
         private readonly int _w, _h, _w2, _h2;
         private readonly float _ratioX, _ratioY;
         private readonly bool _bilinear;
-        private readonly Lock _gate = new();
-        private readonly CountdownEvent _unfinished;
+        private readonly object _gate = new();
+        private int _unfinished;
         private ExceptionDispatchInfo? _failure;
         private readonly (int[] X1, int[] X2, float[] Lerp) _columns;
 
         public ResizeJob(byte[] src, int w, int h, int w2, int h2, bool bilinear, int slices)
         {
-            _unfinished = new CountdownEvent(slices);
+            _unfinished = slices;
             _src = src;
             (_w, _h, _w2, _h2, _bilinear) = (w, h, w2, h2, bilinear);
             Result = new byte[w2 * h2 * 4];
@@ -79,10 +78,14 @@ public static class TextureScale
 
         public byte[] Result { get; }
 
-        /// <summary>Blocks until every slice has run.</summary>
-        public void WaitForAll() => _unfinished.Wait();
-
-        public void Dispose() => _unfinished.Dispose();
+        /// <summary>Blocks until every slice has run; the slices are CPU work that always ends.</summary>
+        public void WaitForAll()
+        {
+            lock (_gate)
+            {
+                while (_unfinished > 0) Monitor.Wait(_gate);
+            }
+        }
 
         public void Run((int Start, int End) slice)
         {
@@ -97,7 +100,10 @@ public static class TextureScale
             }
             finally
             {
-                _unfinished.Signal();
+                lock (_gate)
+                {
+                    if (--_unfinished == 0) Monitor.PulseAll(_gate);
+                }
             }
         }
 

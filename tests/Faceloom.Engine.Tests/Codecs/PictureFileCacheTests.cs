@@ -29,7 +29,7 @@ public sealed class PictureFileCacheTests : IDisposable
         Assert.Same(first, await again);
 
         Write("a.png", 200);
-        File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(1));
+        File.SetLastWriteTimeUtc(path, File.GetLastWriteTimeUtc(path).AddMinutes(1));
         var changed = await cache.Load(path);
         Assert.NotSame(first, changed);
         Assert.Equal(200, changed.Rgba[0]);
@@ -65,7 +65,7 @@ public sealed class PictureFileCacheTests : IDisposable
         Assert.Equal(0, cache.HeldBytes);
 
         Write("broken.png", 7);
-        File.SetLastWriteTimeUtc(broken, DateTime.UtcNow.AddMinutes(1));
+        File.SetLastWriteTimeUtc(broken, File.GetLastWriteTimeUtc(broken).AddMinutes(1));
         Assert.Equal(7, (await cache.Load(broken)).Rgba[0]);
     }
 }

@@ -92,19 +92,19 @@ public abstract class ContentLoader : Component
     /// entries to <paramref name="apply"/> on the main thread: all of them, or those before a part that does not
     /// have the expected form, which is logged with the file's name. <paramref name="apply"/> also learns whether the
     /// whole text was read. A first try begun early (<paramref name="early"/>) that brought the text has read it as
-    /// it arrived; otherwise it is read now, on a worker, which takes a frame. <paramref name="read"/> must touch
+    /// it arrived; otherwise it is read now, on a worker, which takes a frame. <paramref name="reader"/> must touch
     /// nothing but the list it is given.
     /// </summary>
     protected static IEnumerator ReadListOffMainThread<T>(string fileName, string text, ReadRequest<ListRead<T>>? early,
-        Action<string, List<T>> read, Action<List<T>, bool> apply)
+        Action<string, List<T>> reader, Action<List<T>, bool> apply)
     {
         ListRead<T> result;
         if (early is { Result: WebRequestResult.Success, Value: { } arrived }) result = arrived;
         else
         {
-            var work = Task.Run(() => ReadAll(text, read));
-            yield return work;
-            result = work.Result;
+            ListRead<T>? read = null;
+            yield return WorldWork.For(World.Require).Run(() => read = ReadAll(text, reader));
+            result = read!;
         }
         if (result.Fault is FormatException e) LogUnreadable(fileName, e);
         else if (result.Fault is { } other) ExceptionDispatchInfo.Throw(other);

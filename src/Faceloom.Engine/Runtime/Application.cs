@@ -1,0 +1,70 @@
+namespace Faceloom.Engine.Runtime;
+
+/// <summary>Application-level facts and requests of one world: frame rate, quit, folders, device.</summary>
+public sealed class AppInfo
+{
+    /// <summary>Frames per second the host aims for; 0 or less means the host's default.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    private volatile bool _quitRequested;
+
+    /// <summary>The host ends after the frame in which this turns true; it may be set from any thread.</summary>
+    public bool QuitRequested => _quitRequested;
+
+    public int ExitCode { get; private set; }
+
+    public void Quit(int exitCode = 0)
+    {
+        ExitCode = exitCode;
+        _quitRequested = true;
+    }
+
+    /// <summary>The folder for the app's own files; the host sets it from the app's settings.</summary>
+    public string PersistentDataPath { get; set; } = "";
+
+    public string Version { get; set; } = "1.0.0";
+
+    public bool IsHeadless { get; set; }
+
+    /// <summary>The user's language, from the culture (or LANG).</summary>
+    public SystemLanguage SystemLanguage { get; set; } = SystemLanguages.Current();
+}
+
+/// <summary>The current world's application facts.</summary>
+public static class Application
+{
+    private static AppInfo A => World.Require.App;
+    public static int TargetFrameRate { get => A.TargetFrameRate; set => A.TargetFrameRate = value; }
+    public static void Quit(int exitCode = 0) => A.Quit(exitCode);
+    public static string PersistentDataPath => A.PersistentDataPath;
+    public static string Version => A.Version;
+    public static SystemLanguage SystemLanguage => A.SystemLanguage;
+    public static OpenUrlResult OpenURL(string url) => UrlOpener.For(World.Require).Open(url);
+}
+
+/// <summary>Pixel size of the screen (the window, or the headless host's fixed size).</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public float Dpi { get; set; } = 96;
+
+    /// <summary>The safe area in y-up pixels; a window has no cut-outs, so it is the whole screen.</summary>
+    public Rect SafeArea => new(0, 0, Width, Height);
+
+    public IReadOnlyList<Rect> Cutouts { get; } = [];
+
+    public ScreenOrientation Orientation => Height >= Width ? ScreenOrientation.Portrait : ScreenOrientation.Landscape;
+}
+
+public enum ScreenOrientation { Portrait, Landscape }
+
+public static class Screen
+{
+    private static ScreenInfo S => World.Require.Screen;
+    public static int Width => S.Width;
+    public static int Height => S.Height;
+    public static float Dpi => S.Dpi;
+    public static Rect SafeArea => S.SafeArea;
+    public static ScreenOrientation Orientation => S.Orientation;
+}
