@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Faceloom.Backend;
 using Faceloom.Tests.Support;
 using QZ_Faceloom.Scripts.Common;
@@ -16,8 +17,14 @@ public sealed class UserDataTests(SampleServerFixture server)
         public Exception? Fail;
         public int Seen;
 
+        /// <summary>Writes whose body holds this text fail as a lost connection would.</summary>
+        public string? FailWritesWith;
+
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken ct)
         {
+            if (FailWritesWith is not null && request.RequestUri!.AbsolutePath.EndsWith("/UpdateUserData", StringComparison.Ordinal)
+                && WritesText(await request.Content!.ReadAsStringAsync(ct), FailWritesWith))
+                throw new HttpRequestException("connection lost");
             if (HeldCall is not null && request.RequestUri!.AbsolutePath.EndsWith("/" + HeldCall, StringComparison.Ordinal))
             {
                 Interlocked.Increment(ref Seen);
@@ -26,12 +33,20 @@ public sealed class UserDataTests(SampleServerFixture server)
             }
             return await _backend.SendAsync(request, ct);
         }
+
+        private static bool WritesText(string body, string text)
+        {
+            using var request = JsonDocument.Parse(body);
+            return request.RootElement.TryGetProperty("Data", out var data)
+                && data.EnumerateObject().Any(key => key.Value.GetString()?.Contains(text, StringComparison.Ordinal) == true);
+        }
     }
 
-    private (AppHarness App, GateHandler Gate) Booted()
+    /// <param name="failWritesWith">Fails the writes that hold this text, from the start.</param>
+    private (AppHarness App, GateHandler Gate) Booted(string? failWritesWith = null)
     {
         var app = new AppHarness(server.Origin);
-        var gate = new GateHandler();
+        var gate = new GateHandler { FailWritesWith = failWritesWith };
         BackendConnection.Install(app.World, BackendConnection.For(app.World, TestBackend.Endpoint, new HttpClient(gate)));
         app.BootUntilReady();
         return (app, gate);
@@ -60,7 +75,7 @@ public sealed class UserDataTests(SampleServerFixture server)
         gate.Release.SetResult();
         await LoginTests.Run(app, Task.WhenAll(first, second, other));
         Assert.Equal(3, gate.Seen);
-        Assert.Equal("""{"InstallDateTimeStr":"2022-2-2","IsConvertEndNCMBToPlayFab":false}""",
+        Assert.Equal("""{"InstallDateTimeStr":"2022-2-2","IsConvertEndNCMBToPlayFab":true}""",
             await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.PlayerDataKey));
         Assert.False(PlayFabManager.IsWait);
     }
@@ -90,12 +105,14 @@ public sealed class UserDataTests(SampleServerFixture server)
         using var __ = app;
         var manager = PlayFabManager.Instance!;
 
-        await LoginTests.Run(app, manager.UpdateZudedazData());
-        Assert.Null(await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.ZudedazDataKey));
+        // Without its array the record is refused, and the migration's five zeros stay.
+        PlayFabManager.PlayFabUserClass.ZudedazData = new ZudedazData();
+        Assert.False(await RunFor(app, manager.UpdateZudedazData()));
+        Assert.Equal("""{"ZudedazCoinArr":[0,0,0,0,0]}""", await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.ZudedazDataKey));
         Assert.Contains(app.World.Logger.Recent, l => l.Contains("UpdatePlayerData response.Error : UpdateUserData: HTTP 400 DataUpdateRateExceeded", StringComparison.Ordinal));
 
         PlayFabManager.PlayFabUserClass.ZudedazData.ZudedazCoinArr = [10, 20, 30, 40, 50];
-        await LoginTests.Run(app, manager.UpdateZudedazData());
+        Assert.True(await RunFor(app, manager.UpdateZudedazData()));
         Assert.Equal("""{"ZudedazCoinArr":[10,20,30,40,50]}""", await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.ZudedazDataKey));
         Assert.Equal([10, 20, 30, 40, 50], Enumerable.Range(0, 5).Select(k => AppHarness.Data.GetZudedazCoinNumPlayFab(k)));
 
@@ -107,11 +124,13 @@ public sealed class UserDataTests(SampleServerFixture server)
     [Fact]
     public async Task Reads_of_keys_the_account_lacks_leave_the_records_as_they_were()
     {
-        var (app, _) = Booted();
+        // The migration's last write fails, so the account stays unmigrated and its records can still be removed.
+        var (app, _) = Booted(failWritesWith: "\"IsConvertEndNCMBToPlayFab\":true");
         using var __ = app;
         var manager = PlayFabManager.Instance!;
         var (_, probe) = await BackendProbe.LoginAsync(PlayerPrefsManager.UserId);
-        await probe.UpdateUserDataAsync(new() { KeysToRemove = [PlayFabInfoClass.PlayerDataKey] });
+        var removed = await probe.UpdateUserDataAsync(new() { KeysToRemove = [PlayFabInfoClass.PlayerDataKey, PlayFabInfoClass.ZudedazDataKey] });
+        Assert.Null(removed.Error);
         var account = PlayFabManager.PlayFabUserClass;
         var playerData = account.PlayerData;
         account.ZudedazData.ZudedazCoinArr = [1, 2, 3, 4, 5];
@@ -122,6 +141,12 @@ public sealed class UserDataTests(SampleServerFixture server)
         Assert.Same(playerData, account.PlayerData);
         Assert.Equal([1, 2, 3, 4, 5], account.ZudedazData.ZudedazCoinArr!);
         Assert.False(PlayFabManager.IsWait);
+    }
+
+    private static async Task<bool> RunFor(AppHarness app, Task<bool> task)
+    {
+        await LoginTests.Run(app, task);
+        return await task;
     }
 
     [Fact]
