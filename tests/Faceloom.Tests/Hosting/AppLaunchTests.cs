@@ -137,6 +137,29 @@ public class AppLaunchTests(ITestOutputHelper output)
         Directory.Delete(dir, recursive: true);
     }
 
+    [Fact]
+    public void Launches_a_service_day_apart_show_no_bonus_on_the_first_day_then_the_bonus_of_each_day()
+    {
+        var dir = Directory.CreateTempSubdirectory("faceloom-launch-").FullName;
+        const string script = "wait-scene TitleScene 60\nseconds 4\ndump {dir}/tree.txt\nshot {dir}/day.png\nquit 0\n";
+        bool window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var marked = new List<string>();
+        for (int day = 0; day < 3; day++)
+        {
+            // The last day in the window when there is a display.
+            string[] args = window && day == 2 ? [] : ["--headless"];
+            var (code, errors, _) = RunAppIn(dir, script, [.. args, "--Backend:ClockOffset", $"{day}.00:00:00"]);
+            Assert.True(code == 0, errors);
+            var tree = File.ReadAllLines(Path.Combine(dir, "tree.txt"));
+            Assert.Equal(day > 0, tree.Any(l => l.StartsWith("CanvasDailyBonus/panel/btnClose\tactive", StringComparison.Ordinal)));
+            // The days whose cell carries the received mark: CanvasDailyBonus/panel/rewordRoot/itemGO<n>/imageGetIcon.
+            marked.Add(string.Join(",", tree.Where(l => l.Contains("/imageGetIcon\tactive", StringComparison.Ordinal)).Select(l => l.Split('/')[3])));
+        }
+        Assert.Equal(["", "itemGO1", "itemGO1,itemGO2"], marked);
+        Assert.True(DistinctColours(Path.Combine(dir, "day.png")) > 20, "the screenshot of the third day is blank");
+        Directory.Delete(dir, recursive: true);
+    }
+
     [Theory]
     [InlineData("--headless")]
     [InlineData("")]
