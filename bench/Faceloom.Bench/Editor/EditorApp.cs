@@ -9,23 +9,27 @@ namespace Faceloom.Bench.Editor;
 /// <summary>
 /// The app as it launches (embedded content server over the sample content, built-in pictures) in a 540 × 960
 /// headless host over a data folder: an empty one, as on a first launch, or one a user has been through before.
-/// Paced, each frame lasts at least a 60th of a second on the wall clock, as the window host's frames do.
+/// As launched, the process begins as the app's does (compiling ahead what the data folder's last start compiled) and
+/// each frame lasts at least a 60th of a second on the wall clock, as the window host's frames do.
 /// </summary>
 internal sealed class EditorApp
 {
     private readonly AppLaunch _launch;
 
     /// <param name="dataFolder">The data folder; a fresh empty one when null. It is deleted on <see cref="Close"/>.</param>
-    public EditorApp(string? dataFolder = null, bool paced = false)
+    /// <param name="asLaunched">Once per process: start as the app's process starts, and pace the frames.</param>
+    public EditorApp(string? dataFolder = null, bool asLaunched = false)
     {
         AppStatics.Reset();
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("faceloom-bench-").FullName;
+        var settings = AppSettings.Load(["--data-dir", DataFolder], AppLaunch.Identity);
+        if (asLaunched) AppLaunch.CompileAheadFromLastStart(settings);
         World = new World();
-        _launch = AppLaunch.StartAsync(World, AppSettings.Load(["--data-dir", DataFolder], AppLaunch.Identity)).GetAwaiter().GetResult();
+        _launch = AppLaunch.StartAsync(World, settings).GetAwaiter().GetResult();
         SceneCatalog.Install(World);
         World.MakeCurrent();
         World.Scenes.LoadNow(SceneCatalog.FirstScene);
-        Host = new HeadlessHost(new HostOptions { Headless = true, Width = 540, Height = 960, PaceToWallClock = paced }, World);
+        Host = new HeadlessHost(new HostOptions { Headless = true, Width = 540, Height = 960, PaceToWallClock = asLaunched }, World);
         Until(() => IconStatusManager.IsInit, "start-up");
     }
 
@@ -39,16 +43,37 @@ internal sealed class EditorApp
     public static bool EditorReady() =>
         IconMakeStatusManager.IsInit && EngineObject.FindObjectOfType<CharaPartsManager>() is { IsInit: true };
 
-    /// <summary>Changes to the editor as the gallery does and runs frames until it is ready; the frames it took.</summary>
-    public int OpenEditor()
+    /// <summary>What opening the editor took: frames, the main thread's JIT time, and the time frames ran past their 60th of a second.</summary>
+    public sealed record LoadCost(int Frames, TimeSpan MainThreadJit, TimeSpan OverBudget)
+    {
+        public override string ToString() =>
+            $"{Frames} frames, {MainThreadJit.TotalMilliseconds:0} ms compiling on the main thread, {OverBudget.TotalMilliseconds:0} ms of frames past 16.7 ms";
+    }
+
+    /// <summary>Changes to the editor as the gallery does and runs frames until it is ready; what it took.</summary>
+    public LoadCost OpenEditor()
     {
         World.MakeCurrent();
         int first = World.Time.FrameCount;
+        var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        _overBudget = TimeSpan.Zero;
         IconStatusManager.Instance!.ChangeScene(IconStatusManager.SceneName.IconMakeScene);
-        Host.Step();
+        TimedStep();
         Until(EditorReady, "the editor's set-up");
-        return World.Time.FrameCount - first;
+        return new(World.Time.FrameCount - first, System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit, _overBudget);
     }
+
+    private TimeSpan _overBudget;
+
+    private void TimedStep()
+    {
+        long started = Stopwatch.GetTimestamp();
+        Host.Step();
+        var took = Stopwatch.GetElapsedTime(started);
+        if (took > s_frame) _overBudget += took - s_frame;
+    }
+
+    private static readonly TimeSpan s_frame = TimeSpan.FromSeconds(1 / 60.0);
 
     /// <summary>
     /// Runs frames until the condition holds (a minute at most). Unpaced, each frame is followed by a millisecond's
@@ -61,7 +86,7 @@ internal sealed class EditorApp
         {
             World.MakeCurrent();
             if (condition()) return;
-            Host.Step();
+            TimedStep();
             if (!Host.Options.PaceToWallClock) Thread.Sleep(1);
         }
         throw new InvalidOperationException(what + " did not finish; log:\n" + string.Join('\n', World.Logger.Recent));

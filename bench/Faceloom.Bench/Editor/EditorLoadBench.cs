@@ -5,10 +5,11 @@ namespace Faceloom.Bench.Editor;
 
 /// <summary>
 /// Opening the editor from a ready title until its set-up has finished and every picture of the character is placed,
-/// with frames paced at 60 per second as the window paces them, each launch a process of its own (cold JIT, as a
-/// user's launch is). Cold: an empty data folder, so the first icon is installed, the scene reloads and every picture
-/// comes from the embedded content server. Warm: a second launch over a data folder that the app, run as its own
-/// process, has been through up to the editor. The frames each launch took are printed beside the time.
+/// with frames paced at 60 per second as the window paces them, each launch a process of its own that starts as the
+/// app's does. Cold: an empty data folder, as on a first launch, so the first icon is installed, the scene reloads,
+/// every picture comes from the embedded content server and nothing is compiled ahead. Warm: a second launch over a
+/// data folder that the app, run as its own process, has been through up to the editor. Printed beside the time: the frames each launch took, its compiling on
+/// the main thread, and how long its frames ran past their 60th of a second.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 7, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
 public class EditorLoadBench
@@ -21,7 +22,7 @@ public class EditorLoadBench
 
     private string? _visited;
     private EditorApp? _app;
-    private int _frames;
+    private EditorApp.LoadCost? _cost;
 
     [Params("cold", "warm")]
     public string Data { get; set; } = "cold";
@@ -31,17 +32,17 @@ public class EditorLoadBench
     {
         Console.WriteLine($"// Goal: the {Data} editor load {s_goals[Data]}");
         if (Data == "warm") _visited = EditorApp.VisitedDataFolder();
-        _app = new EditorApp(_visited is null ? null : EditorApp.CopyOf(_visited), paced: true);
+        _app = new EditorApp(_visited is null ? null : EditorApp.CopyOf(_visited), asLaunched: true);
     }
 
     [GlobalCleanup]
     public void Close()
     {
-        Console.WriteLine($"// Frames: {_frames} for the {Data} editor load");
+        Console.WriteLine($"// Cost of the {Data} editor load: {_cost}");
         _app?.Close();
         if (_visited is not null) Directory.Delete(Path.GetDirectoryName(_visited)!, recursive: true);
     }
 
     [Benchmark(Description = "Editor load, paced")]
-    public void OpenEditor() => _frames = _app!.OpenEditor();
+    public void OpenEditor() => _cost = _app!.OpenEditor();
 }
