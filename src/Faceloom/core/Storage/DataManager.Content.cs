@@ -35,8 +35,9 @@ public partial class DataManager
         return folder + id + "/" + file;
     }
 
+    /// <summary>Stores a downloaded part picture in the cache, encoded and written on a worker.</summary>
     public void SavePartsImage(string fileName, Texture2D texture, PartsTypeEnum partsType) =>
-        WritePicture(Status.GetLocalPartsImagePath(partsType) + fileName, texture);
+        WritePictureOffMainThread(Status.GetLocalPartsImagePath(partsType) + fileName, texture);
 
     public Texture2D? GetPartsImage(string fileName, PartsTypeEnum partsType) =>
         ReadPicture(Status.GetLocalPartsImagePath(partsType) + fileName);
@@ -45,8 +46,9 @@ public partial class DataManager
     public IEnumerator LoadPartsImage(string fileName, PartsTypeEnum partsType, Action<Texture2D?> use) =>
         ReadPictureOffMainThread(Status.GetLocalPartsImagePath(partsType) + fileName, use);
 
+    /// <summary>Stores a downloaded category button picture in the cache, encoded and written on a worker.</summary>
     public void SaveCategoryBtnImage(string fileName, Texture2D texture, PartsTypeEnum partsType) =>
-        WritePicture(Status.GetLocalBtnCategoryImagePath(partsType) + fileName, texture);
+        WritePictureOffMainThread(Status.GetLocalBtnCategoryImagePath(partsType) + fileName, texture);
 
     public Texture2D? GetCategoryBtnImage(string fileName, PartsTypeEnum partsType) =>
         ReadPicture(Status.GetLocalBtnCategoryImagePath(partsType) + fileName);

@@ -173,6 +173,27 @@ public partial class DataManager : Component
     private bool WritePicture(string path, Texture2D texture, bool withAlpha = true) =>
         Guarded(path, () => Store.SaveImage(path, new DecodedImage(texture.Width, texture.Height, texture.Pixels), withAlpha: withAlpha));
 
+    /// <summary>
+    /// Writes a picture as PNG on a worker, so that encoding and storing it hold up no frame; should that fail, it is
+    /// written again on the main thread, where a failure is handled and logged as every write's is. The texture's
+    /// pixels must not change meanwhile (a changed picture gets changed copies, <see cref="Texture2D.SetPixelData"/>).
+    /// </summary>
+    private void WritePictureOffMainThread(string path, Texture2D texture)
+    {
+        if (!IsAllowed(path)) return;
+        var store = Store;
+        var image = new DecodedImage(texture.Width, texture.Height, texture.Pixels);
+        void Write() => store.SaveImage(path, image);
+        StartCoroutine(WrittenOrAgain(path, WorldWork.For(World.Require).Run(Write), Write));
+    }
+
+    private IEnumerator WrittenOrAgain(string path, Task written, Action write)
+    {
+        yield return written;
+        if (written.IsCompletedSuccessfully) _reportedUnreadable.Remove(path);
+        else Guarded(path, write);
+    }
+
     /// <summary>Runs a write; a damaged file in the way is replaced, and a failed write is logged instead of thrown (false).</summary>
     private bool Guarded(string path, Action write)
     {
