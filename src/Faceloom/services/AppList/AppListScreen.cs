@@ -45,6 +45,7 @@ internal static class AppListScreen
         scroll.Content = row.Transform;
         scroll.Vertical = false;
         manager._parent = row.Transform;
+        manager._scrollRect = scroll;
         manager._prefabGO = AppButton(card.GameObject);
         return manager;
     }

@@ -21,6 +21,9 @@ public partial class QZ_AppListManager : Component
     internal RectTransform? _parent;
     internal SafeAreaPadding? _safeAreaPadding;
 
+    /// <summary>The scroll view of the row of buttons, if it scrolls.</summary>
+    internal ScrollRect? _scrollRect;
+
     /// <summary>Deals the shuffled order; tests seed it.</summary>
     internal Random _random = Random.Shared;
 
@@ -52,6 +55,7 @@ public partial class QZ_AppListManager : Component
         _targetGO?.SetActive(true);
         if (_textExplain is not null) _textExplain.Value = list.AndroidExplain;
         SetBtnApp(list);
+        ShowFirstApp();
         if (_safeAreaPadding is not null) _safeAreaPadding.Enabled = true;
     }
 
@@ -68,6 +72,14 @@ public partial class QZ_AppListManager : Component
             button.SetActive(true);
             button.GetComponent<QZ_AppInfo>()?.Init(iconSize, apps[i]);
         }
+    }
+
+    /// <summary>A row wider than its view starts at its first app (a narrower one stays centred).</summary>
+    private void ShowFirstApp()
+    {
+        if (_scrollRect is null) return;
+        LayoutRebuilder.ForceRebuildLayoutImmediate();
+        _scrollRect.HorizontalNormalizedPosition = 0;
     }
 
     /// <summary>0 to count - 1, shuffled when asked: from the end, each entry swaps with one at or before it.</summary>
