@@ -34,7 +34,7 @@ internal static partial class GlDeviceQuery
     }
 
     /// <summary>The API as the engine names it.</summary>
-    internal static string ApiName(GlVersion version) => version switch
+    private static string ApiName(GlVersion version) => version switch
     {
         GlVersion.OpenGl11 or GlVersion.OpenGl21 => "OpenGL2",
         GlVersion.OpenGl33 or GlVersion.OpenGl43 => "OpenGLCore",
