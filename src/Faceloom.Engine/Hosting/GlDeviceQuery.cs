@@ -14,7 +14,6 @@ internal static partial class GlDeviceQuery
     private const string GlLibrary = "libGL.so.1";
     private const int VendorName = 0x1F00, RendererName = 0x1F01, VersionName = 0x1F02, ShadingLanguageVersion = 0x8B8C, MaxTextureSize = 0x0D33;
     private const int GpuMemoryTotalNvx = 0x9048; // kilobytes
-    private const int RendererVideoMemoryMesa = 0x8187; // megabytes
 
     /// <summary>The window's renderer; call with the window's GL context current.</summary>
     public static GraphicsDeviceInfo Read()
@@ -29,6 +28,7 @@ internal static partial class GlDeviceQuery
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            Log.Warning("The graphics driver's facts are not known: " + e.Message);
             return new GraphicsDeviceInfo("", type, "", "", 0, 0, 0, UsesReversedZBuffer: false);
         }
     }
@@ -53,15 +53,12 @@ internal static partial class GlDeviceQuery
 
     private static string Text(int name) => Marshal.PtrToStringUTF8(glGetString(name)) ?? "";
 
-    /// <summary>Mesa's renderer query, else NVIDIA's memory info, else 0.</summary>
-    private static unsafe int VideoMemory()
+    /// <summary>
+    /// The video memory NVIDIA's drivers tell; 0 from the others. (Mesa's renderer query is left alone: calling it
+    /// made the display refuse the next windows.)
+    /// </summary>
+    private static int VideoMemory()
     {
-        var query = glXGetProcAddressARB("glXQueryCurrentRendererIntegerMESA");
-        if (query != 0)
-        {
-            uint megabytes = 0;
-            if (((delegate* unmanaged<int, uint*, int>)query)(RendererVideoMemoryMesa, &megabytes) != 0) return (int)megabytes;
-        }
         for (int i = 0; i < 8 && glGetError() != 0; i++) { } // errors left by earlier calls
         glGetIntegerv(GpuMemoryTotalNvx, out int kilobytes);
         return glGetError() == 0 ? kilobytes / 1024 : 0;
@@ -75,7 +72,4 @@ internal static partial class GlDeviceQuery
 
     [LibraryImport(GlLibrary)]
     private static partial int glGetError();
-
-    [LibraryImport(GlLibrary, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint glXGetProcAddressARB(string name);
 }

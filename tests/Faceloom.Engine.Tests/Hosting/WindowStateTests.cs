@@ -76,14 +76,16 @@ public class WindowGraphicsTests(ITestOutputHelper output)
             return;
         }
         var host = new WindowHost(new HostOptions());
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         Assert.Equal(0, host.Run(new ScriptRunner(host, ScriptCommand.Parse("frames 2\nquit"))));
 
         var graphics = host.World.App.Graphics;
-        output.WriteLine(graphics.ToString());
+        output.WriteLine($"{graphics} after {clock.ElapsedMilliseconds} ms");
         Assert.Equal("OpenGLCore", graphics.Type);
-        Assert.NotEqual("", graphics.Name);
+        Assert.True(graphics.Name != "", "no renderer; log:\n" + string.Join('\n', host.World.Logger.Recent));
         Assert.NotEqual("", graphics.Vendor);
         Assert.InRange(graphics.ShaderLevel, 33, 99);
         Assert.InRange(graphics.MaxTextureSize, 2048, 1 << 20);
     }
 }
+
