@@ -25,4 +25,5 @@ if [ -z "${DISPLAY:-}" ]; then
   rm -f "$display_file"
 fi
 
-dotnet test Faceloom.slnx -c Release "$@"
+# A test that hangs fails with its name after the time-out instead of stalling the run.
+dotnet test Faceloom.slnx -c Release --blame-hang-timeout 5m "$@"

@@ -11,10 +11,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = HostOptions.Parse(args);
+        var options = HostOptions.Parse(args, AppLaunch.Identity.Name);
         var world = new World();
         using var signals = QuitSignals.Listen(world);
-        var launch = AppLaunch.StartAsync(world, AppSettings.Load(args)).GetAwaiter().GetResult();
+        var launch = AppLaunch.StartAsync(world, AppSettings.Load(args, AppLaunch.Identity)).GetAwaiter().GetResult();
         try
         {
             SceneCatalog.Install(world);

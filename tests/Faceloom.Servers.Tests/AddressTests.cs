@@ -12,7 +12,7 @@ public sealed class AddressTests(ContentFixture content)
     private readonly ContentReader _read = new(content);
 
     [Fact]
-    public async Task EveryAddressTheAppBuildsAnswers200()
+    public async Task Every_address_the_app_builds_answers_200()
     {
         var addresses = Addresses(content.Base).ToList();
         Assert.True(addresses.Count > 1000, $"only {addresses.Count} addresses");
@@ -32,9 +32,11 @@ public sealed class AddressTests(ContentFixture content)
     }
 
     [Fact]
-    public async Task DebugAddressesServeTheSameContent()
+    public async Task Debug_addresses_serve_the_same_content()
     {
-        var release = Addresses(content.Base).Where((_, i) => i % 40 == 0).ToList();
+        // The server time is the clock, not content: two reads a second apart differ.
+        var release = Addresses(content.Base).Where((_, i) => i % 40 == 0)
+            .Where(url => !url.EndsWith(ContentLayout.ServerTime, StringComparison.Ordinal)).ToList();
         foreach (var url in release)
         {
             var dev = url.Replace("release", "dev", StringComparison.Ordinal);
@@ -49,14 +51,14 @@ public sealed class AddressTests(ContentFixture content)
     [InlineData("template/templateIcon/tid0999/icon_json.txt")]
     [InlineData("php/other.php")]
     [InlineData("applist/images/image_none.png")]
-    public async Task MissingFilesAnswer404(string tail)
+    public async Task Missing_files_answer_404(string tail)
     {
         using var response = await content.Http.GetAsync(content.Base + tail);
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }
 
     [Fact]
-    public async Task TextFilesAreUtf8AndPicturesArePng()
+    public async Task Text_files_are_UTF8_and_pictures_are_PNG()
     {
         using var text = await content.Http.GetAsync(content.Base + ContentLayout.AppList);
         Assert.Equal("utf-8", text.Content.Headers.ContentType?.CharSet);

@@ -10,7 +10,7 @@ namespace Faceloom.ContentKit.Tests;
 public sealed class ArtTests(Faceloom.Servers.Tests.ContentFixture content)
 {
     [Fact]
-    public void TintLayersAreGreyscaleAndEveryLayerIsAnIconSizedPictureWithSomethingOnIt()
+    public void Tint_layers_are_greyscale_and_every_layer_is_an_icon_sized_picture_with_something_on_it()
     {
         var offenders = new List<string>();
         Parallel.ForEach(ContentSet.Kinds.SelectMany(ContentSet.AllParts), part =>
@@ -38,7 +38,7 @@ public sealed class ArtTests(Faceloom.Servers.Tests.ContentFixture content)
     [InlineData(255, 255, 0)]
     [InlineData(64, 0, 0)]
     [InlineData(0, 200, 200)]
-    public void MaskSetsAlphaToOneMinusTheMaskWhereBothAreSet(byte mask, byte picture, byte expected)
+    public void Mask_sets_alpha_to_one_minus_the_mask_where_both_are_set(byte mask, byte picture, byte expected)
     {
         using var pic = new SKBitmap(new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         pic.SetPixel(0, 0, new SKColor(255, 255, 255, picture));
@@ -49,7 +49,7 @@ public sealed class ArtTests(Faceloom.Servers.Tests.ContentFixture content)
     }
 
     [Fact]
-    public void TheElfEarsMaskCutsTheSideLocksOfFrontHair()
+    public void The_elf_ears_mask_cuts_the_side_locks_of_front_hair()
     {
         using var mask = SKBitmap.Decode(content.ReleasePath(ContentLayout.FaceLineMask(FaceLineMask.Set, FaceLineMask.Variant)));
         using var hair = SKBitmap.Decode(content.ReleasePath(ContentLayout.PartLayer(PartsKind.Normal, "hairback", 2, 1)));
@@ -69,7 +69,7 @@ public sealed class ArtTests(Faceloom.Servers.Tests.ContentFixture content)
     }
 
     [Fact]
-    public void PaintingIsDeterministic()
+    public void Painting_is_deterministic()
     {
         var category = Catalogue.Get("hairback");
         using var first = PartImage.From(category.Painter.Normal(3));

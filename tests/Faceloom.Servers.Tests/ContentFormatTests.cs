@@ -9,7 +9,7 @@ namespace Faceloom.Servers.Tests;
 [Collection(SharedContent.Name)]
 public sealed class ContentFormatTests(ContentFixture content)
 {
-    private static readonly string[] CategoryNames =
+    private static readonly string[] s_categoryNames =
     [
         "animal", "bg", "body", "choker", "cloth", "earring", "eyebrow", "eyepatch", "eye", "eyes", "eyewear", "food",
         "hair", "hairback", "hairfront", "hand", "hut", "itemtool", "mask", "mouth", "necklace", "nose", "scarf", "surgicalmask",
@@ -21,7 +21,7 @@ public sealed class ContentFormatTests(ContentFixture content)
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void CategoryListHoldsEveryKeyWithItsJsonType(PartsKind kind)
+    public void The_category_list_holds_every_key_with_its_JSON_type(PartsKind kind)
     {
         var list = content.Json(ContentLayout.CategoryList(kind));
         Assert.Equal(JsonValueKind.Number, list.GetProperty("version").ValueKind);
@@ -44,10 +44,10 @@ public sealed class ContentFormatTests(ContentFixture content)
     }
 
     [Fact]
-    public void NormalCategoriesAreTheNamedOnesNumberedInOrderWithTheFaceGroupFirst()
+    public void Normal_categories_are_the_named_ones_numbered_in_order_with_the_face_group_first()
     {
         var categories = _read.Categories(PartsKind.Normal);
-        Assert.Equal(CategoryNames.Order(StringComparer.Ordinal), categories.Select(c => c.Name).Order(StringComparer.Ordinal));
+        Assert.Equal(s_categoryNames.Order(StringComparer.Ordinal), categories.Select(c => c.Name).Order(StringComparer.Ordinal));
         Assert.Equal(Enumerable.Range(1, categories.Count), categories.Select(c => c.Number));
         Assert.All(categories, c => Assert.Equal(c.Number < 8 ? 1 : 2, c.Group));
         foreach (var group in categories.GroupBy(c => c.Group))
@@ -71,7 +71,7 @@ public sealed class ContentFormatTests(ContentFixture content)
     [InlineData("eyewear", "hut")]
     [InlineData("mouth", "surgicalmask")]
     [InlineData("cloth", "scarf")]
-    public void LayersDrawBackToFront(string back, string front)
+    public void Layers_draw_back_to_front(string back, string front)
     {
         var layers = _read.Categories(PartsKind.Normal).ToDictionary(c => c.Name, c => c.Layer);
         Assert.True(layers[back] < layers[front], $"{back} ({layers[back]}) should be behind {front} ({layers[front]})");
@@ -79,7 +79,7 @@ public sealed class ContentFormatTests(ContentFixture content)
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void SpecialCategoriesShareNumberAndNameWithTheirNormalCategory(PartsKind kind)
+    public void Special_categories_share_number_and_name_with_their_normal_category(PartsKind kind)
     {
         var normal = _read.Categories(PartsKind.Normal).ToDictionary(c => c.Name);
         var special = _read.Categories(kind);
@@ -89,7 +89,7 @@ public sealed class ContentFormatTests(ContentFixture content)
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void FileUpdateListNamesTheCategoryListAndEveryCategoryFileOnce(PartsKind kind)
+    public void File_update_list_names_the_category_list_and_every_category_file_once(PartsKind kind)
     {
         var entries = content.Json(ContentLayout.FileUpdateList(kind)).GetProperty("fileInfo").EnumerateArray().ToList();
         Assert.All(entries, e => ContentReader.AssertDate(e.GetProperty("updateTime")));
@@ -101,7 +101,7 @@ public sealed class ContentFormatTests(ContentFixture content)
     }
 
     [Fact]
-    public void EveryNormalCategoryHasEnoughPartsOfOneToThreeColourLayersAndAnInkLayer()
+    public void Every_normal_category_has_enough_parts_of_one_to_three_colour_layers_and_an_ink_layer()
     {
         foreach (var category in _read.Categories(PartsKind.Normal))
         {
@@ -113,7 +113,7 @@ public sealed class ContentFormatTests(ContentFixture content)
     }
 
     [Fact]
-    public void SubPartsHoldColoursGroupsAndWellFormedOptions()
+    public void Sub_parts_hold_colours_groups_and_well_formed_options()
     {
         var names = _read.Categories(PartsKind.Normal).Select(c => c.Name).ToHashSet();
         var links = 0;
@@ -155,7 +155,7 @@ public sealed class ContentFormatTests(ContentFixture content)
     }
 
     [Fact]
-    public void CatalogPartsHaveFivePricesACoinPriceAndAWaitFromAMinuteToADay()
+    public void Catalog_parts_have_five_prices_a_coin_price_and_a_wait_from_a_minute_to_a_day()
     {
         var waits = new List<int>();
         foreach (var category in _read.Categories(PartsKind.Purchase))
@@ -177,7 +177,7 @@ public sealed class ContentFormatTests(ContentFixture content)
     }
 
     [Fact]
-    public void DailyBonusSheetsHaveSevenRewardsAndPartRewardsNameExistingBonusParts()
+    public void Daily_bonus_sheets_have_seven_rewards_and_part_rewards_name_existing_bonus_parts()
     {
         var daily = _read.Categories(PartsKind.DailyBonus).ToDictionary(c => c.Number, c => _read.Parts(PartsKind.DailyBonus, c.Name));
         Assert.All(daily.Values.SelectMany(p => p), p => Assert.True(p.Raw.GetProperty("requireDailyBonusCnt").GetInt32() > 0));
@@ -205,7 +205,7 @@ public sealed class ContentFormatTests(ContentFixture content)
     }
 
     [Fact]
-    public void TemplateListNamesItsTemplatesByPosition()
+    public void Template_list_names_its_templates_by_position()
     {
         var entries = content.Json(ContentLayout.TemplateList).GetProperty("templateInfo").EnumerateArray().ToList();
         Assert.True(entries.Count >= 6);
@@ -230,7 +230,7 @@ public sealed class ContentFormatTests(ContentFixture content)
 
     [Theory]
     [MemberData(nameof(IconFiles))]
-    public void IconFilesHaveTheEditorsLayoutAndOneEntryPerCategoryWithAColourPerSubPart(string file)
+    public void Icon_files_have_the_editors_layout_and_one_entry_per_category_with_a_colour_per_sub_part(string file)
     {
         var text = File.ReadAllText(content.ReleasePath(file), Encoding.UTF8);
         var lines = text.Split('\n');
@@ -263,7 +263,7 @@ public sealed class ContentFormatTests(ContentFixture content)
     }
 
     [Fact]
-    public void AppListHasTheTypesTheAppReads()
+    public void App_list_has_the_types_the_app_reads()
     {
         var list = content.Json(ContentLayout.AppList);
         Assert.Equal(JsonValueKind.String, list.GetProperty("android_explain").ValueKind);
@@ -286,7 +286,7 @@ public sealed class ContentFormatTests(ContentFixture content)
     [InlineData("limit_ncmb_date_str", JsonValueKind.String, "2024-03-26")]
     [InlineData("dev_limit_ncmb_date_str", JsonValueKind.String, "2024-03-08")]
     [InlineData("dev_user_max_icon_num", JsonValueKind.Number, "24")]
-    public void RemoteConfigHoldsTheDefaultsPlainAndForDebug(string key, JsonValueKind kind, string value)
+    public void Remote_config_holds_the_defaults_plain_and_for_debug(string key, JsonValueKind kind, string value)
     {
         using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(content.Folder, ContentLayout.RemoteConfigFile)));
         var v = doc.RootElement.GetProperty(key);

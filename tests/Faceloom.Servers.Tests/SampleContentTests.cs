@@ -16,18 +16,27 @@ public sealed class SampleContentTests : IDisposable
     }
 
     [Fact]
-    public void ParallelCallersGetOneCompleteSetGeneratedOnce()
+    public void Parallel_callers_get_one_complete_set_generated_once()
     {
         var runs = 0;
+        var folders = new string[8];
+        using var allCalling = new CountdownEvent(folders.Length);
+        bool allAskedWhileMaking = false;
         void Generate(string dir)
         {
             Interlocked.Increment(ref runs);
-            Thread.Sleep(200);
+            allAskedWhileMaking = allCalling.Wait(TimeSpan.FromSeconds(30)); // the others wait for this set
             File.WriteAllText(Path.Combine(dir, "a.txt"), "a");
         }
 
-        var folders = new string[8];
-        Parallel.For(0, folders.Length, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i => folders[i] = SampleContent.EnsureGenerated(_cache, "v1", Generate));
+        var callers = Enumerable.Range(0, folders.Length).Select(i => new Thread(() =>
+        {
+            allCalling.Signal();
+            folders[i] = SampleContent.EnsureGenerated(_cache, "v1", Generate);
+        })).ToList();
+        callers.ForEach(t => t.Start());
+        callers.ForEach(t => Assert.True(t.Join(TimeSpan.FromSeconds(60))));
+        Assert.True(allAskedWhileMaking);
         Assert.Equal(1, runs);
         Assert.Single(folders.Distinct());
         Assert.True(File.Exists(Path.Combine(folders[0], "a.txt")));
@@ -35,7 +44,7 @@ public sealed class SampleContentTests : IDisposable
     }
 
     [Fact]
-    public void AFailedGenerationLeavesNoSetAndTheNextCallGeneratesAgain()
+    public void A_failed_generation_leaves_no_set_and_the_next_call_generates_again()
     {
         Assert.Throws<IOException>(() => SampleContent.EnsureGenerated(_cache, "v1", dir =>
         {
@@ -51,7 +60,7 @@ public sealed class SampleContentTests : IDisposable
     }
 
     [Fact]
-    public void AFolderWithoutTheMarkerIsReplacedAndOnlyTheNewestSetsAreKept()
+    public void A_folder_without_the_marker_is_replaced_and_made_only_once()
     {
         var home = Path.Combine(_cache, "sample-content");
         Directory.CreateDirectory(Path.Combine(home, "v1"));
@@ -61,8 +70,22 @@ public sealed class SampleContentTests : IDisposable
         var again = 0;
         Assert.Equal(v1, SampleContent.EnsureGenerated(_cache, "v1", _ => again++));
         Assert.Equal(0, again);
-        var later = Enumerable.Range(2, 3).Select(i => "v" + i).Select(v => SampleContent.EnsureGenerated(_cache, v, dir => File.WriteAllText(Path.Combine(dir, "b.txt"), v))).ToList();
-        Assert.False(Directory.Exists(v1));
-        Assert.All(later, v => Assert.True(Directory.Exists(v)));
+    }
+
+    [Fact]
+    public void A_set_in_use_is_never_removed_and_an_unused_one_goes_with_the_next_generation()
+    {
+        void Write(string dir) => File.WriteAllText(Path.Combine(dir, "a.txt"), "a");
+        using var inUse = SampleContent.Lease(_cache, "v1", Write); // another process still serves it
+        SampleContent.Lease(_cache, "v2", Write).Dispose();          // one that has ended
+
+        using var v3 = SampleContent.Lease(_cache, "v3", Write);
+        Assert.True(File.Exists(Path.Combine(inUse.Folder, "a.txt")));
+        Assert.False(Directory.Exists(Path.Combine(_cache, "sample-content", "v2")));
+
+        inUse.Dispose();
+        using var v4 = SampleContent.Lease(_cache, "v4", Write);
+        Assert.False(Directory.Exists(inUse.Folder));
+        Assert.True(File.Exists(Path.Combine(v3.Folder, "a.txt")));
     }
 }

@@ -7,7 +7,7 @@ namespace Faceloom.Servers.Tests;
 /// <summary>The server's own answers (time, remote config) and what it must never serve.</summary>
 public sealed class ServerTests : IAsyncLifetime, IDisposable
 {
-    private static readonly DateTimeOffset Now = new(2025, 3, 10, 18, 30, 5, TimeSpan.Zero);
+    private static readonly DateTimeOffset s_now = new(2025, 3, 10, 18, 30, 5, TimeSpan.Zero);
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "faceloom-server-" + Guid.NewGuid().ToString("N"));
     private readonly HttpClient _http = new();
@@ -30,7 +30,7 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
         Directory.CreateSymbolicLink(Path.Combine(json, "outdir"), _dir);
         File.CreateSymbolicLink(Path.Combine(json, "in.txt"), "a.txt");
         Directory.CreateSymbolicLink(Path.Combine(json, "indir"), Path.Combine(Content, "faceloom/v20220310/release"));
-        _server = await ContentServer.StartAsync(Content, "http://127.0.0.1:0", null, new FixedClock(Now), CancellationToken.None);
+        _server = await ContentServer.StartAsync(Content, "http://127.0.0.1:0", null, new FixedClock(s_now), CancellationToken.None);
     }
 
     public async Task DisposeAsync()
@@ -44,7 +44,7 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
     [Theory]
     [InlineData("release")]
     [InlineData("dev")]
-    public async Task ServerTimeIsUniversalTimePlusNineHoursInAFormEveryCultureReads(string channel)
+    public async Task Server_time_is_universal_time_plus_nine_hours_in_a_form_every_culture_reads(string channel)
     {
         var text = await _http.GetStringAsync($"{_server.Origin}/faceloom/v20220310/{channel}/php/getTime.php");
         Assert.Equal("2025/03/11 03:30:05", text);
@@ -55,7 +55,7 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
     }
 
     [Fact]
-    public void OriginIsTheBoundLoopbackAddressWithoutTrailingSlash()
+    public void Origin_is_the_bound_loopback_address_without_trailing_slash()
     {
         var uri = new Uri(_server.Origin);
         Assert.Equal("127.0.0.1", uri.Host);
@@ -64,7 +64,7 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
     }
 
     [Fact]
-    public async Task DevFallsBackToTheReleaseTreeAndDoubledSlashesNameTheSameFile()
+    public async Task Dev_falls_back_to_the_release_tree_and_doubled_slashes_name_the_same_file()
     {
         Assert.Equal("inside", await _http.GetStringAsync($"{_server.Origin}/faceloom/v20220310/dev/json/a.txt"));
         Assert.Equal("inside", await _http.GetStringAsync($"{_server.Origin}/faceloom/v20220310/release//json//a.txt"));
@@ -85,7 +85,7 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
     [InlineData("/skin/secret.txt")]
     [InlineData("/faceloom/secret.txt")]
     [InlineData("/secret.txt")]
-    public async Task NothingOutsideTheContentTreesIsReachable(string path)
+    public async Task Nothing_outside_the_content_trees_is_reachable(string path)
     {
         var response = await SendRaw(path);
         Assert.NotEqual(HttpStatusCode.OK, response.Status);
@@ -99,7 +99,7 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
     [InlineData("json/outdir/secret.txt")]
     [InlineData("json/outdir/content/skin/secret.txt")]
     [InlineData("json/outdir/content/faceloom/secret.txt")]
-    public async Task SymbolicLinksThatLeaveTheContentTreeAreRefused(string file)
+    public async Task Symbolic_links_that_leave_the_content_tree_are_refused(string file)
     {
         var response = await SendRaw("/faceloom/v20220310/release/" + file);
         Assert.Equal(HttpStatusCode.NotFound, response.Status);
@@ -107,21 +107,21 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
     }
 
     [Fact]
-    public async Task SymbolicLinksThatStayInsideTheContentRootAreServed()
+    public async Task Symbolic_links_that_stay_inside_the_content_root_are_served()
     {
         Assert.Equal("inside", await _http.GetStringAsync($"{_server.Origin}/faceloom/v20220310/release/json/in.txt"));
         Assert.Equal("inside", await _http.GetStringAsync($"{_server.Origin}/faceloom/v20220310/release/json/indir/json/a.txt"));
     }
 
     [Fact]
-    public async Task AnAbsoluteFormRequestTargetCannotEscapeEither()
+    public async Task An_absolute_form_request_target_cannot_escape_either()
     {
         var response = await SendRaw($"http://127.0.0.1:{new Uri(_server.Origin).Port}/faceloom/v20220310/release/../../secret.txt");
         Assert.DoesNotContain("SECRET", response.Body, StringComparison.Ordinal);
     }
 
     [Fact]
-    public async Task ANamedRemoteConfigFileIsServedInsteadOfTheContentsAndReadAtEveryRequest()
+    public async Task A_named_remote_config_file_is_served_instead_of_the_contents_and_read_at_every_request()
     {
         var file = Path.Combine(_dir, "maintenance.json");
         await using var server = await ContentServer.StartAsync(Content, "http://127.0.0.1:0", file);
@@ -135,7 +135,7 @@ public sealed class ServerTests : IAsyncLifetime, IDisposable
     }
 
     [Fact]
-    public async Task StartingOverAFolderWithoutAContentTreeFails()
+    public async Task Starting_over_a_folder_without_a_content_tree_fails()
     {
         await Assert.ThrowsAsync<DirectoryNotFoundException>(() => ContentServer.StartAsync(_dir));
     }

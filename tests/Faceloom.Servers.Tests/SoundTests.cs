@@ -15,7 +15,7 @@ public sealed class SoundTests(Faceloom.Servers.Tests.ContentFixture content)
     [InlineData(SoundNames.Click, 0.02, 0.3)]
     [InlineData(SoundNames.ZudedazLink, 0.02, 0.3)]
     [InlineData(SoundNames.ZudedazDelete, 0.02, 0.3)]
-    public void EverySoundIsA16BitMono22kHzWaveOfItsLengthThatIsNeitherSilentNorClipped(string name, double minSeconds, double maxSeconds)
+    public void Every_sound_is_a_16_bit_mono_22_kHz_wave_of_its_length_that_is_neither_silent_nor_clipped(string name, double minSeconds, double maxSeconds)
     {
         var bytes = File.ReadAllBytes(Path.Combine(content.Folder, ContentLayout.SoundFolder, SoundNames.File(name)));
 
@@ -36,7 +36,7 @@ public sealed class SoundTests(Faceloom.Servers.Tests.ContentFixture content)
     }
 
     [Fact]
-    public void SynthesisIsDeterministic()
+    public void Synthesis_is_deterministic()
     {
         foreach (var make in SoundBook.Sounds.Values)
         {
@@ -45,7 +45,7 @@ public sealed class SoundTests(Faceloom.Servers.Tests.ContentFixture content)
     }
 
     [Fact]
-    public void ALoopCarriesWhatRingsPastItsEndIntoItsStart()
+    public void A_loop_carries_what_rings_past_its_end_into_its_start()
     {
         var track = new Track(1.5);
         track.Note(Instrument.Plain(Wave.Sine, new Envelope(0.001, 10, 1, 0.05)), 0.9, 0.3, 441, 0.5);
@@ -60,14 +60,14 @@ public sealed class SoundTests(Faceloom.Servers.Tests.ContentFixture content)
     [Theory]
     [InlineData("C4:4 | E4:2 G4:1", "Bar 2 lasts 3 beats")]
     [InlineData("H4:4", "Unknown note name \"H\"")]
-    public void AScoreWithABarOfTheWrongLengthOrAnUnknownNoteIsRefused(string score, string message)
+    public void A_score_with_a_bar_of_the_wrong_length_or_an_unknown_note_is_refused(string score, string message)
     {
         var e = Assert.Throws<FormatException>(() => Score.Parse(score));
         Assert.StartsWith(message, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void AScoreReadsNotesChordsAndRestsWithTheirBeats()
+    public void A_score_reads_notes_chords_and_rests_with_their_beats()
     {
         var steps = Score.Parse("A4:1 C4+E4:.5 Am:1.5 r:1");
 
@@ -80,7 +80,7 @@ public sealed class SoundTests(Faceloom.Servers.Tests.ContentFixture content)
     }
 
     [Fact]
-    public void TheTitlePicturesAreInTheSkin()
+    public void The_title_pictures_are_in_the_skin()
     {
         var names = TitleSkin.Pictures().Select(p => p.Key).ToList();
 

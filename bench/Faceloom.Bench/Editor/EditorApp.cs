@@ -19,7 +19,7 @@ internal sealed class EditorApp
         AppStatics.Reset();
         DataFolder = Directory.CreateTempSubdirectory("faceloom-bench-").FullName;
         World = new World();
-        _launch = AppLaunch.StartAsync(World, AppSettings.Load(["--data-dir", DataFolder])).GetAwaiter().GetResult();
+        _launch = AppLaunch.StartAsync(World, AppSettings.Load(["--data-dir", DataFolder], AppLaunch.Identity)).GetAwaiter().GetResult();
         StoreInitialIcon();
         SceneCatalog.Install(World);
         World.MakeCurrent();

@@ -3,11 +3,11 @@ using BenchmarkDotNet.Attributes;
 using Faceloom.Engine;
 using Faceloom.Engine.Graphics.Codecs;
 using Raylib_cs;
-using Color = Faceloom.Engine.Color;
-using Image = Faceloom.Engine.Image;
+using Color = Faceloom.Engine.Graphics.Color;
+using Image = Faceloom.Engine.UI.Image;
 using RlColor = Raylib_cs.Color;
 using RlImage = Raylib_cs.Image;
-using Texture2D = Faceloom.Engine.Texture2D;
+using Texture2D = Faceloom.Engine.Graphics.Texture2D;
 
 namespace Faceloom.Bench.UI;
 

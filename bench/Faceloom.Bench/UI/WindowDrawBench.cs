@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Faceloom.Engine;
 using Raylib_cs;
-using Texture2D = Faceloom.Engine.Texture2D;
+using Texture2D = Faceloom.Engine.Graphics.Texture2D;
 
 namespace Faceloom.Bench.UI;
 
@@ -69,9 +69,9 @@ public class WindowDrawBench
             go.Transform.AnchoredPosition = new Vector2(-300 + i % 25 * 25, 540 - i / 25 * 26);
             if (i % 7 == 0) go.Transform.LocalScale = new Vector3(-1, 1, 1);
             if (i % 11 == 0) go.Transform.LocalEulerAngles = new Vector3(0, 0, 15);
-            var image = go.AddComponent<Faceloom.Engine.Image>();
+            var image = go.AddComponent<Faceloom.Engine.UI.Image>();
             image.Sprite = pictures[i % pictures.Length];
-            image.Color = i % 3 == 0 ? new Faceloom.Engine.Color(1, 0.8f, 0.8f) : Faceloom.Engine.Color.White;
+            image.Color = i % 3 == 0 ? new Faceloom.Engine.Graphics.Color(1, 0.8f, 0.8f) : Faceloom.Engine.Graphics.Color.White;
         }
         for (int i = 0; i < 100; i++)
         {
@@ -82,7 +82,7 @@ public class WindowDrawBench
             var text = go.AddComponent<Text>();
             text.Value = $"パーツ {i} 番";
             text.FontSize = 18;
-            text.Color = Faceloom.Engine.Color.Black;
+            text.Color = Faceloom.Engine.Graphics.Color.Black;
         }
     }
 

@@ -26,7 +26,7 @@ public static class CandyLetters
     /// <summary>"ー", the long vowel bar.</summary>
     public static readonly Glyph Bar = new(0.7f, (p, at) => Stroke(p, at(0.08f, 0.54f), at(0.92f, 0.54f)));
 
-    private static readonly SKColor ShadowColour = new(120, 96, 130, 70);
+    private static readonly SKColor s_shadowColour = new(120, 96, 130, 70);
 
     /// <summary>The letters' paths, each in its box from <paramref name="x"/> across, 0.08 of the height apart.</summary>
     public static List<SKPath> Lay(IEnumerable<Glyph> glyphs, float x, float top, float height)
@@ -49,7 +49,7 @@ public static class CandyLetters
     public static void Paint(SKCanvas c, List<SKPath> letters, IReadOnlyList<SKColor> colours)
     {
         using var all = Join([.. letters]);
-        using var shadow = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, Color = ShadowColour, StrokeWidth = LetterStroke + 24, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5) };
+        using var shadow = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, Color = s_shadowColour, StrokeWidth = LetterStroke + 24, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5) };
         using (var dropped = Moved(all, 0, 7))
         {
             c.DrawPath(dropped, shadow);

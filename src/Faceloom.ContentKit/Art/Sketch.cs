@@ -12,9 +12,9 @@ public sealed class Sketch
     private readonly List<InkOp> _ink = [];
 
     /// <summary>Adds a tintable layer drawn above the ones added before.</summary>
-    public TintLayer Tint(SKColor defaultColor)
+    public TintLayer Tint(SKColor defaultColour)
     {
-        var layer = new TintLayer(this, _layers.Count + 1, defaultColor);
+        var layer = new TintLayer(this, _layers.Count + 1, defaultColour);
         _layers.Add(layer);
         return layer;
     }
@@ -56,11 +56,11 @@ public sealed class TintLayer
     private readonly Sketch _sketch;
     private readonly List<Action<SKCanvas>> _ops = [];
 
-    internal TintLayer(Sketch sketch, int number, SKColor defaultColor)
+    internal TintLayer(Sketch sketch, int number, SKColor defaultColour)
     {
         _sketch = sketch;
         Number = number;
-        DefaultColor = defaultColor;
+        DefaultColor = defaultColour;
     }
 
     public int Number { get; }

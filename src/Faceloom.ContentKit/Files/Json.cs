@@ -7,7 +7,7 @@ namespace Faceloom.ContentKit.Files;
 /// <summary>Writes the content's JSON texts: indented, UTF-8, Japanese kept as it is.</summary>
 public static class Json
 {
-    private static readonly JsonWriterOptions Options = new()
+    private static readonly JsonWriterOptions s_options = new()
     {
         Indented = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
@@ -16,7 +16,7 @@ public static class Json
     public static byte[] Write(Action<Utf8JsonWriter> body)
     {
         using var stream = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(stream, Options))
+        using (var writer = new Utf8JsonWriter(stream, s_options))
         {
             body(writer);
         }

@@ -7,7 +7,7 @@ namespace Faceloom.ContentKit.Files;
 public static class ListFiles
 {
     /// <summary>The catalog prices and waits, by catalog part in list order (minute to a day).</summary>
-    private static readonly (int[] Coins, int Seconds)[] Prices =
+    private static readonly (int[] Coins, int Seconds)[] s_prices =
     [
         ([30, 0, 0, 10, 0], 60), ([0, 40, 20, 0, 0], 600), ([50, 20, 0, 0, 10], 1800), ([0, 0, 60, 30, 0], 3600),
         ([80, 0, 40, 0, 20], 7200), ([0, 60, 0, 40, 30], 10800), ([20, 20, 20, 20, 20], 21600), ([100, 0, 0, 0, 50], 43200),
@@ -15,7 +15,7 @@ public static class ListFiles
     ];
 
     /// <summary>How many daily bonuses a user must have received before each daily-bonus part is offered.</summary>
-    private static readonly int[] BonusCounts = [4, 13, 21];
+    private static readonly int[] s_bonusCounts = [4, 13, 21];
 
     public static byte[] FileUpdateList(PartsKind kind) => Json.Write(w =>
     {
@@ -85,14 +85,14 @@ public static class ListFiles
             w.WriteNumber("showOrder", part.Number);
             if (kind == PartsKind.Purchase)
             {
-                var (coins, seconds) = Prices[CatalogIndex(part) % Prices.Length];
+                var (coins, seconds) = s_prices[CatalogIndex(part) % s_prices.Length];
                 w.Numbers("requireZudedazCoinArr", coins);
                 w.WriteNumber("requireCoin", 500);
                 w.WriteNumber("requireCompleteSec", seconds);
             }
             else
             {
-                w.WriteNumber("requireDailyBonusCnt", BonusCounts[DailyIndex(part) % BonusCounts.Length]);
+                w.WriteNumber("requireDailyBonusCnt", s_bonusCounts[DailyIndex(part) % s_bonusCounts.Length]);
             }
 
             w.WriteEndObject();

@@ -7,10 +7,10 @@ namespace Faceloom.ContentKit.Files;
 public static class ServiceFiles
 {
     /// <summary>The maker's other apps: the name of each and the octopus kind its icon shows.</summary>
-    private static readonly (string Name, int Kind)[] Apps = [("zudedazpuzzle", 2), ("iconnikki", 5), ("hanabatake", 1)];
+    private static readonly (string Name, int Kind)[] s_apps = [("zudedazpuzzle", 2), ("iconnikki", 5), ("hanabatake", 1)];
 
     /// <summary>Every remote key stands plain and with the prefix that debug mode reads.</summary>
-    private static readonly string[] DebugPrefixes = ["", "dev_"];
+    private static readonly string[] s_debugPrefixes = ["", "dev_"];
 
     /// <summary>The house ads by kind: pictures under "houseAd/".</summary>
     public static readonly IReadOnlyDictionary<string, string[]> HouseAds = new Dictionary<string, string[]>
@@ -27,7 +27,7 @@ public static class ServiceFiles
     public static byte[] RemoteConfig() => Json.Write(w =>
     {
         w.WriteStartObject();
-        foreach (var prefix in DebugPrefixes)
+        foreach (var prefix in s_debugPrefixes)
         {
             w.WriteNumber(prefix + "reward_tweet_int", 3);
             w.WriteNumber(prefix + "reward_insta_int", 3);
@@ -57,7 +57,7 @@ public static class ServiceFiles
         w.WriteString("icon_size", "120");
         w.WriteBoolean("is_shuffle", false);
         w.WriteStartArray("app_list");
-        foreach (var (name, _) in Apps)
+        foreach (var (name, _) in s_apps)
         {
             w.WriteStartObject();
             w.WriteString("app_name", name);
@@ -72,7 +72,7 @@ public static class ServiceFiles
 
     public static void AppIcons(FileSink sink)
     {
-        foreach (var (name, kind) in Apps)
+        foreach (var (name, kind) in s_apps)
         {
             using var octopus = Zudedaz.Paint(kind, 180);
             using var icon = Picture.New(240, 240, c =>

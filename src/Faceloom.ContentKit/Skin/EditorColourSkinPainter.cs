@@ -13,11 +13,11 @@ public static class EditorColourSkinPainter
     private const float RingInner = 100;
     private const float RingOuter = 134;
 
-    private static readonly SKColor Ink = Pen.Line;
-    private static readonly SKColor Shadow = new(120, 96, 130, 70);
-    private static readonly SKColor Rim = new(232, 226, 240);
-    private static readonly SKColor Pink = new(255, 150, 184);
-    private static readonly SKColor Orange = new(255, 166, 72);
+    private static readonly SKColor s_ink = Pen.Line;
+    private static readonly SKColor s_shadow = new(120, 96, 130, 70);
+    private static readonly SKColor s_rim = new(232, 226, 240);
+    private static readonly SKColor s_pink = new(255, 150, 184);
+    private static readonly SKColor s_orange = new(255, 166, 72);
 
     public static void AddTo(IDictionary<string, Func<SKBitmap>> pictures)
     {
@@ -40,7 +40,7 @@ public static class EditorColourSkinPainter
     {
         const float mid = 140;
         using var band = Minus(Circle(mid, mid, RingOuter), Circle(mid, mid, RingInner));
-        Brush.Solid(c, Moved(band, 0, 4), Shadow, 5);
+        Brush.Solid(c, Moved(band, 0, 4), s_shadow, 5);
         SKColor[] hues = [new(255, 0, 0), new(255, 255, 0), new(0, 255, 0), new(0, 255, 255), new(0, 0, 255), new(255, 0, 255), new(255, 0, 0)];
         float[] stops = [0, 1 / 6f, 2 / 6f, 3 / 6f, 4 / 6f, 5 / 6f, 1];
         using (var paint = new SKPaint { IsAntialias = true })
@@ -60,10 +60,10 @@ public static class EditorColourSkinPainter
     /// <summary>A white ring with a soft shadow and a thin ink edge, readable on every hue.</summary>
     private static SKBitmap Handle() => Picture.New(48, 48, c =>
     {
-        Brush.Stroke(c, Circle(24, 26, 15), Shadow, 8);
+        Brush.Stroke(c, Circle(24, 26, 15), s_shadow, 8);
         Brush.Stroke(c, Circle(24, 24, 15), SKColors.White, 7);
-        Brush.Stroke(c, Circle(24, 24, 19), Ink.WithAlpha(150), 1.5f);
-        Brush.Stroke(c, Circle(24, 24, 11), Ink.WithAlpha(150), 1.5f);
+        Brush.Stroke(c, Circle(24, 24, 19), s_ink.WithAlpha(150), 1.5f);
+        Brush.Stroke(c, Circle(24, 24, 11), s_ink.WithAlpha(150), 1.5f);
     });
 
     /// <summary>The rim drawn over a tinted disc: a white edge, a soft shade at the bottom and a gloss at the top.</summary>
@@ -77,7 +77,7 @@ public static class EditorColourSkinPainter
         }
         Brush.Solid(c, Ellipse(26, 18, 11, 6), new SKColor(255, 255, 255, 110), 2);
         Brush.Stroke(c, Circle(32, 32, 29), SKColors.White, 4);
-        Brush.Stroke(c, Circle(32, 32, 31), Rim, 1.5f);
+        Brush.Stroke(c, Circle(32, 32, 31), s_rim, 1.5f);
     });
 
     /// <summary>A round white socket, slightly sunken, that holds a colour slot.</summary>
@@ -101,28 +101,28 @@ public static class EditorColourSkinPainter
         var bulb = Rotated(Rect(26, 8, 38, 20, 6), 45, 32, 32);
         var tip = Rotated(Poly(P(29, 40), P(35, 40), P(32, 48)), 45, 32, 32);
         Brush.Solid(c, dropper, SKColors.White);
-        Brush.Solid(c, tip, Pink);
-        Brush.Solid(c, bulb, Pink);
-        Brush.Stroke(c, dropper, Ink, 2.5f);
-        Brush.Stroke(c, bulb, Ink, 2.5f);
-        Brush.Stroke(c, tip, Ink, 2.5f);
+        Brush.Solid(c, tip, s_pink);
+        Brush.Solid(c, bulb, s_pink);
+        Brush.Stroke(c, dropper, s_ink, 2.5f);
+        Brush.Stroke(c, bulb, s_ink, 2.5f);
+        Brush.Stroke(c, tip, s_ink, 2.5f);
     });
 
     /// <summary>A round arrow turning back: the default colour.</summary>
     private static SKBitmap Reset() => Picture.New(40, 40, c =>
     {
         Brush.Solid(c, Circle(20, 20, 17), SKColors.White);
-        Brush.Stroke(c, Circle(20, 20, 17), Rim, 1.5f);
+        Brush.Stroke(c, Circle(20, 20, 17), s_rim, 1.5f);
         var arc = new SKPath();
         arc.AddArc(new SKRect(11, 11, 29, 29), -60, 290);
-        Brush.Stroke(c, arc, Ink, 3);
-        Brush.Solid(c, Poly(P(24, 6), P(31, 13), P(22, 15)), Ink);
+        Brush.Stroke(c, arc, s_ink, 3);
+        Brush.Solid(c, Poly(P(24, 6), P(31, 13), P(22, 15)), s_ink);
     });
 
     /// <summary>A round yellow badge with an exclamation mark.</summary>
     private static SKBitmap Caution() => Picture.New(96, 96, c =>
     {
-        Picture.Card(c, new SKRect(8, 6, 88, 86), new SKColor(255, 226, 130), Orange, 40);
+        Picture.Card(c, new SKRect(8, 6, 88, 86), new SKColor(255, 226, 130), s_orange, 40);
         Brush.Stroke(c, Curve(P(48, 26), P(48, 54)), SKColors.White, 10);
         Brush.Solid(c, Circle(48, 68, 6), SKColors.White);
     });
@@ -130,9 +130,9 @@ public static class EditorColourSkinPainter
     /// <summary>A fingertip press: a dot in two soft rings.</summary>
     private static SKBitmap Press() => Picture.New(64, 64, c =>
     {
-        Brush.Stroke(c, Circle(32, 32, 26), Pink.WithAlpha(90), 4);
-        Brush.Stroke(c, Circle(32, 32, 17), Pink.WithAlpha(170), 4);
-        Brush.Solid(c, Circle(32, 32, 9), Pink);
+        Brush.Stroke(c, Circle(32, 32, 26), s_pink.WithAlpha(90), 4);
+        Brush.Stroke(c, Circle(32, 32, 17), s_pink.WithAlpha(170), 4);
+        Brush.Solid(c, Circle(32, 32, 9), s_pink);
     });
 
     private static SKPoint P(float x, float y) => new(x, y);

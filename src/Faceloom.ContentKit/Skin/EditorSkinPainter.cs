@@ -10,12 +10,12 @@ namespace Faceloom.ContentKit.Skin;
 /// </summary>
 public static class EditorSkinPainter
 {
-    private static readonly SKColor Ink = Pen.Line;
-    private static readonly SKColor Pink = new(255, 150, 184);
-    private static readonly SKColor DeepPink = new(240, 110, 150);
-    private static readonly SKColor Orange = new(255, 166, 72);
-    private static readonly SKColor Faded = new(176, 164, 186);
-    private static readonly SKColor Backdrop = new(
+    private static readonly SKColor s_ink = Pen.Line;
+    private static readonly SKColor s_pink = new(255, 150, 184);
+    private static readonly SKColor s_deepPink = new(240, 110, 150);
+    private static readonly SKColor s_orange = new(255, 166, 72);
+    private static readonly SKColor s_faded = new(176, 164, 186);
+    private static readonly SKColor s_backdrop = new(
         (SkinNames.EditorBackdropRgb >> 16) & 0xFF, (SkinNames.EditorBackdropRgb >> 8) & 0xFF, SkinNames.EditorBackdropRgb & 0xFF);
 
     /// <summary>Adds the editor's pictures to the skin's.</summary>
@@ -41,8 +41,8 @@ public static class EditorSkinPainter
     {
         var ring = Rect(6, 5, 140, 136, 26);
         Brush.Stroke(c, ring, new SKColor(255, 214, 150, 160), 12);
-        Brush.Stroke(c, ring, Orange, 6);
-        Brush.Solid(c, Circle(120, 24, 15), Orange);
+        Brush.Stroke(c, ring, s_orange, 6);
+        Brush.Solid(c, Circle(120, 24, 15), s_orange);
         Brush.Stroke(c, Circle(120, 24, 15), SKColors.White, 3);
         Brush.Stroke(c, Curve(P(112, 24), P(118, 30), P(128, 18)), SKColors.White, 4);
     });
@@ -51,19 +51,19 @@ public static class EditorSkinPainter
     private static SKBitmap GoToCatalog() => Picture.New(160, 160, c =>
     {
         var handle = Curve(P(58, 58), P(60, 30), P(80, 22), P(100, 30), P(102, 58));
-        Brush.Stroke(c, handle, Ink, 14);
+        Brush.Stroke(c, handle, s_ink, 14);
         Brush.Stroke(c, handle, new SKColor(255, 214, 228), 6);
         var bag = Rect(26, 50, 134, 144, 20);
         Brush.Solid(c, Moved(bag, 0, 5), new SKColor(120, 96, 130, 60), 5);
         Brush.Shaded(c, bag, Shade.Round);
-        using (var tint = new SKPaint { IsAntialias = true, Color = Pink, BlendMode = SKBlendMode.Modulate })
+        using (var tint = new SKPaint { IsAntialias = true, Color = s_pink, BlendMode = SKBlendMode.Modulate })
         {
             c.DrawPath(bag, tint);
         }
-        Brush.Stroke(c, bag, Ink, 5);
+        Brush.Stroke(c, bag, s_ink, 5);
         Brush.Stroke(c, Join(Curve(P(80, 76), P(80, 122)), Curve(P(57, 99), P(103, 99))), SKColors.White, 12);
         Brush.Solid(c, Star(132, 40, 16, 6, 4), new SKColor(255, 222, 120));
-        Brush.Stroke(c, Star(132, 40, 16, 6, 4), Ink, 3);
+        Brush.Stroke(c, Star(132, 40, 16, 6, 4), s_ink, 3);
     });
 
     /// <summary>A golden ribbon with a star and a heart, on the part that asks for a review.</summary>
@@ -77,9 +77,9 @@ public static class EditorSkinPainter
     /// <summary>A round switch button: pink with a white picture when on, white with a faded picture when off.</summary>
     private static SKBitmap Switch(bool on, Action<SKCanvas, SKColor> drawPicture) => Picture.New(104, 104, c =>
     {
-        Picture.Card(c, new SKRect(6, 5, 98, 97), on ? new SKColor(255, 184, 206) : SKColors.White, on ? DeepPink : new SKColor(238, 234, 246), 46);
+        Picture.Card(c, new SKRect(6, 5, 98, 97), on ? new SKColor(255, 184, 206) : SKColors.White, on ? s_deepPink : new SKColor(238, 234, 246), 46);
         if (!on) Brush.Stroke(c, Circle(52, 51, 44), new SKColor(226, 220, 236), 3);
-        drawPicture(c, on ? SKColors.White : Faded);
+        drawPicture(c, on ? SKColors.White : s_faded);
     });
 
     private static void Face(SKCanvas c, SKColor colour)
@@ -112,7 +112,7 @@ public static class EditorSkinPainter
         var inner = Rect(18, 18, 438, 438, 32);
         using (var outside = Minus(Rect(0, 0, 456, 456), inner))
         {
-            Brush.Solid(c, outside, Backdrop);
+            Brush.Solid(c, outside, s_backdrop);
         }
         using (var clip = Minus(Rect(0, 0, 456, 456), inner))
         {

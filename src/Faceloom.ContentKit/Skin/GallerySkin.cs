@@ -9,7 +9,7 @@ internal static class GallerySkin
 {
     private const int GlyphSize = 64;
 
-    private static readonly SKColor Lavender = new(236, 230, 248);
+    private static readonly SKColor s_lavender = new(236, 230, 248);
 
     public static void AddTo(Dictionary<string, Func<SKBitmap>> pictures)
     {
@@ -45,7 +45,7 @@ internal static class GallerySkin
     /// <summary>The stand-in for an icon without a picture: a soft lavender tile with a white bust.</summary>
     private static SKBitmap Blank() => Picture.New(240, 240, c =>
     {
-        Brush.Solid(c, Rect(0, 0, 240, 240, 36), Lavender);
+        Brush.Solid(c, Rect(0, 0, 240, 240, 36), s_lavender);
         var bust = Union(Circle(120, 96, 44), Blob(Pt(52, 240), Pt(62, 176), Pt(120, 150), Pt(178, 176), Pt(188, 240)));
         Brush.Solid(c, Within(bust, Rect(0, 0, 240, 240, 36)), new SKColor(255, 255, 255, 220));
     });

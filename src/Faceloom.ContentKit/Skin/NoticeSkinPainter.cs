@@ -10,7 +10,7 @@ namespace Faceloom.ContentKit.Skin;
 /// </summary>
 public static class NoticeSkinPainter
 {
-    private static readonly SKColor Ink = Pen.Line;
+    private static readonly SKColor s_ink = Pen.Line;
 
     public static void AddTo(IDictionary<string, Func<SKBitmap>> pictures)
     {
@@ -46,7 +46,7 @@ public static class NoticeSkinPainter
             c.DrawPath(hat, tint);
         }
         Brush.Stroke(c, Curve(P(112, 28), P(112, 72)), new SKColor(255, 255, 255, 150), 8);
-        Brush.Stroke(c, hat, Ink, 5);
+        Brush.Stroke(c, hat, s_ink, 5);
 
         var wrench = Rotated(Minus(Union(Rect(206, 92, 222, 196, 8), Circle(214, 86, 22)), Rect(207, 58, 221, 86, 3)), 22, 214, 140);
         Brush.Solid(c, Moved(wrench, 0, 3), new SKColor(120, 96, 130, 50), 3);
@@ -55,14 +55,14 @@ public static class NoticeSkinPainter
         {
             c.DrawPath(wrench, tint);
         }
-        Brush.Stroke(c, wrench, Ink, 5);
+        Brush.Stroke(c, wrench, s_ink, 5);
     });
 
     private static void Sparkle(SKCanvas c, float x, float y, float r, SKColor colour)
     {
         var star = Star(x, y, r, r * 0.28f, 4);
         Brush.Solid(c, star, colour);
-        Brush.Stroke(c, star, new SKColor(Ink.Red, Ink.Green, Ink.Blue, 160), 2.5f);
+        Brush.Stroke(c, star, new SKColor(s_ink.Red, s_ink.Green, s_ink.Blue, 160), 2.5f);
     }
 
     /// <summary>Straight lines through the points, not closed.</summary>

@@ -11,7 +11,7 @@ namespace Faceloom.ContentKit.Skin;
 public static class ShareSkinPainter
 {
     private const int Disc = 132;
-    private static readonly SKColor Ink = Pen.Line;
+    private static readonly SKColor s_ink = Pen.Line;
 
     /// <summary>Adds the pictures to the skin's.</summary>
     public static void AddTo(IDictionary<string, Func<SKBitmap>> pictures)
@@ -80,7 +80,7 @@ public static class ShareSkinPainter
         Brush.Solid(c, body, new SKColor(250, 206, 96));
         Brush.Solid(c, Poly(P(58, 30), P(63, 25), P(73, 35), P(68, 40)), new SKColor(255, 150, 180));
         Brush.Solid(c, Poly(P(30, 58), P(40, 68), P(26, 72)), new SKColor(250, 232, 200));
-        Brush.Stroke(c, Join(body, Poly(P(30, 58), P(26, 72), P(40, 68))), Ink, 4);
+        Brush.Stroke(c, Join(body, Poly(P(30, 58), P(26, 72), P(40, 68))), s_ink, 4);
     });
 
     private static SKPoint P(float x, float y) => new(x, y);

@@ -11,7 +11,7 @@ public static class SkinPainter
 {
     private const int IconSize = 96;
 
-    private static readonly SKColor InkColour = Pen.Line;
+    private static readonly SKColor s_inkColour = Pen.Line;
 
     /// <summary>Every skin picture by name.</summary>
     public static IReadOnlyDictionary<string, Func<SKBitmap>> Pictures { get; } = Build();
@@ -154,7 +154,7 @@ public static class SkinPainter
         Brush.Shaded(c, shape, Shade.Round);
         using var tint = new SKPaint { IsAntialias = true, Color = colour, BlendMode = SKBlendMode.Modulate };
         c.DrawPath(shape, tint);
-        Brush.Stroke(c, shape, InkColour, 5);
+        Brush.Stroke(c, shape, s_inkColour, 5);
     });
 
     private static void Disc(SKCanvas c, SKColor top, SKColor bottom)
@@ -162,7 +162,7 @@ public static class SkinPainter
         Picture.Card(c, new SKRect(6, 6, IconSize - 6, IconSize - 8), top, bottom, (IconSize - 12) / 2f);
     }
 
-    private static void Line(SKCanvas c, SKPath path, float width) => Brush.Stroke(c, path, InkColour, width);
+    private static void Line(SKCanvas c, SKPath path, float width) => Brush.Stroke(c, path, s_inkColour, width);
 
     private static void Arrow(SKCanvas c, bool flip)
     {
@@ -175,8 +175,8 @@ public static class SkinPainter
         }
 
         Line(c, arc, 10);
-        Brush.Solid(c, head, InkColour);
-        Brush.Stroke(c, head, InkColour, 4);
+        Brush.Solid(c, head, s_inkColour);
+        Brush.Stroke(c, head, s_inkColour, 4);
     }
 
     private static void Eye(SKCanvas c, bool open)
@@ -186,7 +186,7 @@ public static class SkinPainter
         Line(c, lid, 6);
         if (open)
         {
-            Brush.Solid(c, Circle(48, 48, 14), InkColour);
+            Brush.Solid(c, Circle(48, 48, 14), s_inkColour);
             Brush.Solid(c, Circle(43, 43, 4), SKColors.White);
         }
         else

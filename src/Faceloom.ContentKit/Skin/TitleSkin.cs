@@ -18,16 +18,16 @@ public static class TitleSkin
     public const int CloudCount = 2;
     public const int IconCount = 3;
 
-    private static readonly SKColor Ink = Pen.Line;
-    private static readonly SKColor ShadowColour = new(120, 96, 130, 70);
+    private static readonly SKColor s_ink = Pen.Line;
+    private static readonly SKColor s_shadowColour = new(120, 96, 130, 70);
 
-    private static readonly SKColor[] BalloonColours =
+    private static readonly SKColor[] s_balloonColours =
     [
         new(255, 150, 182), new(130, 190, 250), new(252, 210, 100), new(130, 218, 176), new(190, 160, 246),
     ];
 
     // Left, middle and right badge: templates "げんきっ子", "まほうつかい" and "ねこ好き".
-    private static readonly int[] IconTemplates = [0, 2, 4];
+    private static readonly int[] s_iconTemplates = [0, 2, 4];
 
     public static string Balloon(int n) => $"title_balloon_{n}.png";
 
@@ -43,7 +43,7 @@ public static class TitleSkin
         yield return new(Hills, PaintHills);
         for (var n = 1; n <= BalloonCount; n++)
         {
-            var colour = BalloonColours[n - 1];
+            var colour = s_balloonColours[n - 1];
             yield return new(Balloon(n), () => PaintBalloon(colour));
         }
 
@@ -51,8 +51,8 @@ public static class TitleSkin
         yield return new(Cloud(2), () => PaintCloud([(90, 96, 38), (140, 76, 50), (190, 100, 36), (230, 112, 24)]));
         for (var n = 1; n <= IconCount; n++)
         {
-            var template = Templates.All[IconTemplates[n - 1]];
-            yield return new(Icon(n), () => PaintIcon(template.Look, BalloonColours[n - 1]));
+            var template = Templates.All[s_iconTemplates[n - 1]];
+            yield return new(Icon(n), () => PaintIcon(template.Look, s_balloonColours[n - 1]));
         }
     }
 
@@ -118,7 +118,7 @@ public static class TitleSkin
     {
         using var star = Star(x, y, r, r * 0.28f, 4);
         Brush.Solid(c, star, SKColors.White);
-        Brush.Stroke(c, star, Ink, 3.5f);
+        Brush.Stroke(c, star, s_ink, 3.5f);
     }
 
     private static SKBitmap PaintSky() => Picture.New(64, 512, c =>
@@ -153,15 +153,15 @@ public static class TitleSkin
         using var body = Blob(P(64, 16), P(108, 42), P(112, 92), P(84, 136), P(64, 146), P(44, 136), P(16, 92), P(20, 42));
         using var str = Curve(P(64, 154), P(56, 180), P(70, 208), P(60, 250));
         Brush.Stroke(c, str, Pen.Soft, 3);
-        Brush.Solid(c, Moved(body, 0, 5), ShadowColour, 4);
+        Brush.Solid(c, Moved(body, 0, 5), s_shadowColour, 4);
         using var fill = new SKPaint { IsAntialias = true };
         fill.Shader = SKShader.CreateRadialGradient(new SKPoint(46, 50), 100, [Picture.Lighter(colour, 0.6f), colour, Picture.Darker(colour, 0.1f)], [0, 0.55f, 1], SKShaderTileMode.Clamp);
         c.DrawPath(body, fill);
         fill.Shader.Dispose();
-        Brush.Stroke(c, body, Ink, 4.5f);
+        Brush.Stroke(c, body, s_ink, 4.5f);
         using var knot = Poly(P(64, 144), P(54, 158), P(74, 158));
         Brush.Solid(c, knot, colour);
-        Brush.Stroke(c, knot, Ink, 4);
+        Brush.Stroke(c, knot, s_ink, 4);
         using var shine = Rotated(Ellipse(42, 52, 9, 18), 28, 42, 52);
         Brush.Solid(c, shine, new SKColor(255, 255, 255, 200));
     });
@@ -191,7 +191,7 @@ public static class TitleSkin
         return Picture.New(256, 256, c =>
         {
             using var disc = Circle(128, 124, 116);
-            Brush.Solid(c, Moved(disc, 0, 6), ShadowColour, 6);
+            Brush.Solid(c, Moved(disc, 0, 6), s_shadowColour, 6);
             Brush.Solid(c, disc, SKColors.White);
             using var inner = Circle(128, 124, 100);
             c.Save();
@@ -199,7 +199,7 @@ public static class TitleSkin
             Compositor.Draw(c, face, SKColors.White, new SKRect(20, 16, 236, 232));
             c.Restore();
             Brush.Stroke(c, inner, ring, 7);
-            Brush.Stroke(c, disc, Ink, 5);
+            Brush.Stroke(c, disc, s_ink, 5);
         });
     }
 

@@ -12,7 +12,7 @@ public readonly record struct ScoreEvent(double Beat, double Beats, IReadOnlyLis
 /// </summary>
 public static class Score
 {
-    private static readonly string[] Names = ["C", "C#", "D", "D#", "E", "F", "F#", "G", "G#", "A", "A#", "B"];
+    private static readonly string[] s_names = ["C", "C#", "D", "D#", "E", "F", "F#", "G", "G#", "A", "A#", "B"];
 
     public static IReadOnlyList<ScoreEvent> Parse(string text, int beatsPerBar = 4)
     {
@@ -68,7 +68,7 @@ public static class Score
 
     private static int PitchClass(string name)
     {
-        var index = Array.IndexOf(Names, name);
+        var index = Array.IndexOf(s_names, name);
         return index >= 0 ? index : throw new FormatException($"Unknown note name \"{name}\"");
     }
 }

@@ -8,14 +8,14 @@ namespace Faceloom.ContentKit.Sounds;
 /// </summary>
 public static class SoundBook
 {
-    private static readonly Instrument MusicBox = new(Wave.Sine, new Envelope(0.004, 0.55, 0, 0.2), (1, 1), (2, 0.32), (4, 0.08));
-    private static readonly Instrument SoftPluck = Instrument.Plain(Wave.Triangle, new Envelope(0.01, 0.22, 0.25, 0.12));
-    private static readonly Instrument RoundBass = new(Wave.Sine, new Envelope(0.01, 0.6, 0.4, 0.12), (1, 1), (2, 0.22));
-    private static readonly Instrument Lead = Instrument.Plain(Wave.Square, new Envelope(0.005, 0.14, 0.35, 0.05));
-    private static readonly Instrument BounceBass = Instrument.Plain(Wave.Triangle, new Envelope(0.004, 0.12, 0.45, 0.04));
-    private static readonly Instrument Drum = Instrument.Plain(Wave.Sine, new Envelope(0.001, 0.07, 0, 0.03));
-    private static readonly Envelope Hiss = new(0.001, 0.02, 0, 0.01);
-    private static readonly Envelope Snap = new(0.001, 0.05, 0, 0.03);
+    private static readonly Instrument s_musicBox = new(Wave.Sine, new Envelope(0.004, 0.55, 0, 0.2), (1, 1), (2, 0.32), (4, 0.08));
+    private static readonly Instrument s_softPluck = Instrument.Plain(Wave.Triangle, new Envelope(0.01, 0.22, 0.25, 0.12));
+    private static readonly Instrument s_roundBass = new(Wave.Sine, new Envelope(0.01, 0.6, 0.4, 0.12), (1, 1), (2, 0.22));
+    private static readonly Instrument s_lead = Instrument.Plain(Wave.Square, new Envelope(0.005, 0.14, 0.35, 0.05));
+    private static readonly Instrument s_bounceBass = Instrument.Plain(Wave.Triangle, new Envelope(0.004, 0.12, 0.45, 0.04));
+    private static readonly Instrument s_drum = Instrument.Plain(Wave.Sine, new Envelope(0.001, 0.07, 0, 0.03));
+    private static readonly Envelope s_hiss = new(0.001, 0.02, 0, 0.01);
+    private static readonly Envelope s_snap = new(0.001, 0.05, 0, 0.03);
 
     /// <summary>Every sound by clip name.</summary>
     public static IReadOnlyDictionary<string, Func<float[]>> Sounds { get; } = new Dictionary<string, Func<float[]>>
@@ -45,15 +45,15 @@ public static class SoundBook
             "E5:1 G5:1 C6:1 E6:1 | D6:1 C6:1 A5:2 | F5:1 A5:1 G5:1 B5:1 | C6:3 r:1");
         var harmony = Score.Parse("C:4 | Am:4 | F:4 | G:4 | C:4 | Am:4 | F:2 G:2 | C:4");
         var track = new Track(BarsLength(8, bpm) + 3);
-        Play(track, melody, MusicBox, bpm, 0.32, heldFraction: 0.9);
+        Play(track, melody, s_musicBox, bpm, 0.32, heldFraction: 0.9);
         foreach (var chord in harmony)
         {
             // Eighth notes up and down the chord an octave up, and the root below on every other beat.
             int[] pattern = [0, 1, 2, 1];
-            Eighths(track, chord, bpm, SoftPluck, 0.09, i => chord.Pitches[pattern[i % pattern.Length]] + 12);
+            Eighths(track, chord, bpm, s_softPluck, 0.09, i => chord.Pitches[pattern[i % pattern.Length]] + 12);
             for (var beat = 0.0; beat < chord.Beats; beat += 2)
             {
-                track.Note(RoundBass, Seconds(chord.Beat + beat, bpm), Seconds(1.8, bpm), Score.Frequency(chord.Pitches[0] - 12), 0.28);
+                track.Note(s_roundBass, Seconds(chord.Beat + beat, bpm), Seconds(1.8, bpm), Score.Frequency(chord.Pitches[0] - 12), 0.28);
             }
         }
 
@@ -71,11 +71,11 @@ public static class SoundBook
             "C6:.5 E6:.5 D6:.5 C6:.5 B5:.5 A5:.5 F#5:1 | G5:1 B5:.5 D6:.5 G6:1 r:1");
         var harmony = Score.Parse("G:4 | Em:4 | C:4 | D:4 | G:4 | Em:4 | C:2 D:2 | G:4");
         var track = new Track(BarsLength(8, bpm) + 1);
-        Play(track, melody, Lead, bpm, 0.16, heldFraction: 0.7);
+        Play(track, melody, s_lead, bpm, 0.16, heldFraction: 0.7);
         foreach (var chord in harmony)
         {
             // The root bouncing between two octaves.
-            Eighths(track, chord, bpm, BounceBass, 0.3, i => chord.Pitches[0] - (i % 2 == 0 ? 12 : 0));
+            Eighths(track, chord, bpm, s_bounceBass, 0.3, i => chord.Pitches[0] - (i % 2 == 0 ? 12 : 0));
         }
 
         for (var beat = 0; beat < 32; beat++)
@@ -83,15 +83,15 @@ public static class SoundBook
             var at = Seconds(beat, bpm);
             if (beat % 2 == 0)
             {
-                track.Glide(Drum, at, 0.1, 150, 45, 0.55);
+                track.Glide(s_drum, at, 0.1, 150, 45, 0.55);
             }
             else
             {
-                track.Noise(Snap, at, 0.04, 0.3, 0.22);
-                track.Note(Drum, at, 0.03, 190, 0.15);
+                track.Noise(s_snap, at, 0.04, 0.3, 0.22);
+                track.Note(s_drum, at, 0.03, 190, 0.15);
             }
 
-            track.Noise(Hiss, at + Seconds(0.5, bpm), 0.01, 0.9, 0.12);
+            track.Noise(s_hiss, at + Seconds(0.5, bpm), 0.01, 0.9, 0.12);
         }
 
         return Track.Normalised(track.Loop(BarsLength(8, bpm)), 0.8f);
@@ -104,20 +104,20 @@ public static class SoundBook
         int[] run = [72, 76, 79, 84];
         for (var i = 0; i < run.Length; i++)
         {
-            track.Note(MusicBox, i * 0.1, 0.1, Score.Frequency(run[i]), 0.4);
-            track.Note(Lead, i * 0.1, 0.07, Score.Frequency(run[i]), 0.12);
+            track.Note(s_musicBox, i * 0.1, 0.1, Score.Frequency(run[i]), 0.4);
+            track.Note(s_lead, i * 0.1, 0.07, Score.Frequency(run[i]), 0.12);
         }
 
         foreach (var pitch in new[] { 84, 88, 91 })
         {
-            track.Note(MusicBox, 0.45, 1.2, Score.Frequency(pitch), 0.3);
-            track.Note(SoftPluck, 0.45, 1.1, Score.Frequency(pitch - 12), 0.14);
+            track.Note(s_musicBox, 0.45, 1.2, Score.Frequency(pitch), 0.3);
+            track.Note(s_softPluck, 0.45, 1.1, Score.Frequency(pitch - 12), 0.14);
         }
 
         int[] sparkle = [91, 96, 100];
         for (var i = 0; i < sparkle.Length; i++)
         {
-            track.Note(MusicBox, 0.65 + i * 0.09, 0.08, Score.Frequency(sparkle[i]), 0.16);
+            track.Note(s_musicBox, 0.65 + i * 0.09, 0.08, Score.Frequency(sparkle[i]), 0.16);
         }
 
         return Track.Normalised(track.All(), 0.8f);
@@ -146,7 +146,7 @@ public static class SoundBook
     {
         var track = new Track(0.22);
         track.Glide(Instrument.Plain(Wave.Sine, new Envelope(0.002, 0.06, 0.2, 0.03)), 0, 0.14, 900, 220, 1);
-        track.Noise(Snap, 0, 0.03, 0.5, 0.3);
+        track.Noise(s_snap, 0, 0.03, 0.5, 0.3);
         return Track.Normalised(track.All(), 0.7f);
     }
 

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.App;
 
 public static class AppVersion
 {

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.App;
 
 /// <summary>Clipboard text: the desktop's clipboard while a window is open, an in-process one otherwise (headless).</summary>
 public sealed class ClipboardService(AppInfo app)

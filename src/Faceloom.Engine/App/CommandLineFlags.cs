@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.App;
 
 /// <summary>Command-line switches without a value (--headless, --debug) become "--name=true" for the configuration reader.</summary>
 internal static class CommandLineFlags

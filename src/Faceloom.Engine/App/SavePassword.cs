@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Faceloom.Engine.Storage;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.App;
 
 /// <summary>
 /// The password of encrypted save files: the Save:Password setting, or else a random one made once per install and

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.App;
 
 public enum SystemLanguage { Unknown, English, Japanese, Korean, Chinese, ChineseSimplified, ChineseTraditional }
 

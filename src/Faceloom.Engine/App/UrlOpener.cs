@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.App;
 
 public enum OpenUrlResult { Opened, Refused, Failed }
 

@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Graphics;
 
 /// <summary>An engine resource that is not part of the scene tree (textures, sprites, clips); destroying it releases it.</summary>
 public abstract class Asset : EngineObject

@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Graphics;
 
 /// <summary>A colour as four bytes, straight (not premultiplied) alpha.</summary>
 public readonly record struct Color32(byte R, byte G, byte B, byte A)

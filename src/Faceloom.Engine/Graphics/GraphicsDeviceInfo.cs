@@ -1,6 +1,6 @@
 using Faceloom.Engine.Graphics.Codecs;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Graphics;
 
 /// <summary>
 /// What the host draws with, as support asks for it: the renderer's name, its API, vendor and version, video memory in

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Graphics;
 
 /// <summary>A rectangle of a texture (in texture pixels, y from the bottom) with a pivot and nine-slice borders.</summary>
 public sealed class Sprite : Asset

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Faceloom.Engine.Graphics.Codecs;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Graphics;
 
 /// <summary>
 /// Built-in art of one world: PNG pictures under a skin folder, loaded by name ("btn_ok",

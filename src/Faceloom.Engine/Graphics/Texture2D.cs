@@ -1,6 +1,6 @@
 using Faceloom.Engine.Graphics.Codecs;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Graphics;
 
 public enum FilterMode { Point, Bilinear }
 

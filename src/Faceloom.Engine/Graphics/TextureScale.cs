@@ -2,12 +2,12 @@ using System.Numerics;
 using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Graphics;
 
 /// <summary>
 /// Resizes RGBA8 pixels (rows from the top) by nearest-neighbour or bilinear sampling. Result rows are split into one
 /// slice per processor core (at most one per row); every slice but the last runs on a worker thread and the calling
-/// thread works the last one, then sleeps 1 ms at a time until every slice is counted. Each call has its own state,
+/// thread works the last one, then waits until every slice is counted. Each call has its own state,
 /// so resizes may run side by side. Rows are sampled from the bottom, as texture coordinates are.
 /// </summary>
 public static class TextureScale
@@ -27,15 +27,15 @@ public static class TextureScale
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newHeight);
         if (src.Length != srcWidth * srcHeight * 4) throw new ArgumentException("Pixel array does not match the size", nameof(src));
 
-        var job = new ResizeJob(src, srcWidth, srcHeight, newWidth, newHeight, bilinear);
         var slices = Slices(newHeight, processorCount);
+        var job = new ResizeJob(src, srcWidth, srcHeight, newWidth, newHeight, bilinear, slices.Count);
         for (int i = 0; i < slices.Count - 1; i++)
         {
             var slice = slices[i];
             ThreadPool.UnsafeQueueUserWorkItem(_ => job.Run(slice), null);
         }
         job.Run(slices[^1]);
-        while (job.FinishedCount < slices.Count) Thread.Sleep(1);
+        job.WaitForAll();
         job.ThrowIfFailed();
         return job.Result;
     }
@@ -59,13 +59,14 @@ public static class TextureScale
         private readonly int _w, _h, _w2, _h2;
         private readonly float _ratioX, _ratioY;
         private readonly bool _bilinear;
-        private readonly Lock _gate = new();
-        private int _finished;
+        private readonly object _gate = new();
+        private int _unfinished;
         private ExceptionDispatchInfo? _failure;
         private readonly (int[] X1, int[] X2, float[] Lerp) _columns;
 
-        public ResizeJob(byte[] src, int w, int h, int w2, int h2, bool bilinear)
+        public ResizeJob(byte[] src, int w, int h, int w2, int h2, bool bilinear, int slices)
         {
+            _unfinished = slices;
             _src = src;
             (_w, _h, _w2, _h2, _bilinear) = (w, h, w2, h2, bilinear);
             Result = new byte[w2 * h2 * 4];
@@ -76,7 +77,14 @@ public static class TextureScale
 
         public byte[] Result { get; }
 
-        public int FinishedCount { get { lock (_gate) return _finished; } }
+        /// <summary>Blocks until every slice has run; the slices are CPU work that always ends.</summary>
+        public void WaitForAll()
+        {
+            lock (_gate)
+            {
+                while (_unfinished > 0) Monitor.Wait(_gate);
+            }
+        }
 
         public void Run((int Start, int End) slice)
         {
@@ -91,7 +99,10 @@ public static class TextureScale
             }
             finally
             {
-                lock (_gate) _finished++;
+                lock (_gate)
+                {
+                    if (--_unfinished == 0) Monitor.PulseAll(_gate);
+                }
             }
         }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Faceloom.Engine.Net;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window: a fixed time per frame, frames stepped by the caller, input injected,
@@ -58,12 +59,14 @@ public sealed class HeadlessHost : IScriptHost
 
     private void Frame()
     {
+        if (Options.WaitForNetwork && !WorldWork.For(World).WaitUntilSettled(Options.NetworkPatience))
+            throw new TimeoutException($"A request or other background work of the world did not end within {Options.NetworkPatience.TotalSeconds} s");
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Input.ApplyTo(World.Input);
         World.Tick(FrameTime, _shotPath is null ? null : SaveShot);
         if (!Options.PaceToWallClock) return;
         var rest = TimeSpan.FromSeconds(FrameTime) - System.Diagnostics.Stopwatch.GetElapsedTime(started);
-        if (rest > TimeSpan.Zero) Thread.Sleep(rest);
+        if (rest > TimeSpan.Zero) Thread.Sleep(rest); // allowed: pacing a script run to the wall clock is the point
     }
 
     /// <summary>Presses and releases at a screen point (y-up pixels) over two frames.</summary>

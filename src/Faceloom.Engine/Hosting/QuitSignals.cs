@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Hosting;
 
 /// <summary>
 /// Ctrl-C (SIGINT) and SIGTERM end the app at once and cleanly: the world is asked to quit, so its host ends after

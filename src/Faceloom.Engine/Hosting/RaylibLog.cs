@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Hosting;
 
 /// <summary>
 /// Sends Raylib's own log lines (warnings and errors) through the current world's logger instead of straight to
@@ -15,7 +15,7 @@ internal static unsafe class RaylibLog
 
     // Raylib logs on the thread that calls it, so a collection is the calling thread's own.
     [ThreadStatic]
-    private static List<(TraceLogLevel Level, string Line)>? t_collected;
+    private static List<(TraceLogLevel Level, string Line)>? s_collected;
 
     /// <summary>Raylib logs warnings and errors, through the logger; the first call installs the route.</summary>
     public static void Install()
@@ -34,14 +34,14 @@ internal static unsafe class RaylibLog
     {
         Install();
         var lines = new List<(TraceLogLevel, string)>();
-        t_collected = lines;
+        s_collected = lines;
         try
         {
             work();
         }
         finally
         {
-            t_collected = null;
+            s_collected = null;
         }
         return lines;
     }
@@ -63,7 +63,7 @@ internal static unsafe class RaylibLog
 
     internal static void Write(TraceLogLevel level, string line)
     {
-        if (t_collected is { } collected)
+        if (s_collected is { } collected)
         {
             collected.Add((level, line));
             return;

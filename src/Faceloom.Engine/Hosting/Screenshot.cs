@@ -1,7 +1,7 @@
 using Faceloom.Engine.Graphics.Codecs;
 using Faceloom.Engine.Storage;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Hosting;
 
 /// <summary>Writes a screen's pixels (RGBA8, rows from the top) as a PNG file, whole.</summary>
 public static class Screenshot

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Hosting;
 
 /// <summary>Input made by a test or the automation script; while it holds the pointer it overrides the real one.</summary>
 public sealed class SyntheticInput

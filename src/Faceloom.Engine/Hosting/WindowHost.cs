@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Hosting;
 
 /// <summary>
 /// Runs a world in a resizable Raylib window: real frame times, mouse and keyboard input, focus and minimising, GPU drawing.
@@ -39,6 +39,9 @@ public sealed class WindowHost : IScriptHost
 
     public SyntheticInput Input { get; } = new();
 
+    /// <summary>Why no window can open on this machine now (no display answers), or null when one can.</summary>
+    public static string? DisplayProblem() => DisplayProbe.Problem();
+
     /// <summary>Raised once after the window opened, before the first frame (the app opens audio here).</summary>
     public event Action? WindowOpened;
 
@@ -48,7 +51,7 @@ public sealed class WindowHost : IScriptHost
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // Raylib goes on after a failed display connection and crashes, so the display is checked first.
-        if (DisplayProbe.Problem() is { } problem)
+        if (DisplayProblem() is { } problem)
         {
             Console.Error.WriteLine($"The window could not be opened: {problem}. Run with --headless, or start an X server.");
             return WindowFailedExitCode;

@@ -21,13 +21,14 @@ internal static class WebClient
     };
 
     /// <summary>Sends the GET and reads its answer; every failure, whatever is thrown, becomes an outcome.</summary>
-    public static async Task<FetchOutcome> FetchAsync(WebTransport transport, WebTransport.Work work, FetchLimits limits, CancellationToken abort)
+    public static async Task<FetchOutcome> FetchAsync(WebTransport transport, WorldWork.Item work, FetchLimits limits, CancellationToken abort)
     {
         if (!Uri.TryCreate(limits.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return new(WebRequestResult.ConnectionError, 0, $"Cannot request this address: {limits.Url}", []);
         using var timer = new CancellationTokenSource(limits.TimeoutSeconds > 0 ? TimeSpan.FromSeconds(limits.TimeoutSeconds) : DefaultTimeout, transport.Clock);
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort, timer.Token);
         var client = transport.Client;
+        work.EndHoldOn(limit.Token); // a time-out or an abort ends any hold on the request
         long status = 0;
         try
         {

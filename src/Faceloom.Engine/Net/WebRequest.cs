@@ -57,7 +57,8 @@ public class WebRequest : IDisposable
         _operation = new WebRequestOperation(this);
         if (owner is not null) _ownerLink = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, owner.DestroyCancellationToken);
         var transport = WebTransport.For(world);
-        _ = RunAsync(transport, transport.Begin(), _ownerLink?.Token ?? _abort.Token);
+        var cancel = _ownerLink?.Token ?? _abort.Token;
+        _ = RunAsync(transport, transport.Begin(cancel), cancel);
         return _operation;
     }
 
@@ -80,7 +81,7 @@ public class WebRequest : IDisposable
     /// </summary>
     private protected virtual Action? ProcessBody(byte[] body) => null;
 
-    private async Task RunAsync(WebTransport transport, WebTransport.Work work, CancellationToken cancel)
+    private async Task RunAsync(WebTransport transport, WorldWork.Item work, CancellationToken cancel)
     {
         var outcome = await WebClient.FetchAsync(transport, work, new FetchLimits(Url, Timeout, MaxBytes), cancel).ConfigureAwait(false);
         Action? publish = null;

@@ -14,17 +14,15 @@ namespace Faceloom.Engine.Net;
 /// </summary>
 public sealed class WebTransport
 {
-    private static readonly HttpRequestOptionsKey<Work> s_workKey = new("Faceloom.Work");
+    private static readonly HttpRequestOptionsKey<WorldWork.Item> s_workKey = new("Faceloom.Work");
 
-    private readonly World _world;
+    private readonly WorldWork _work;
     private readonly ConcurrentDictionary<string, HttpMessageHandler> _origins = new(StringComparer.OrdinalIgnoreCase);
-    private readonly object _gate = new();
     private HttpMessageHandler _fallback = WebClient.SharedHandler;
-    private int _busy;
 
     private WebTransport(World world)
     {
-        _world = world;
+        _work = WorldWork.For(world);
         Client = new HttpClient(new Router(this), disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     }
 
@@ -51,7 +49,7 @@ public sealed class WebTransport
     public Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel = default)
     {
         var done = new TaskCompletionSource<HttpResponseMessage>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var work = Begin();
+        var work = Begin(cancel);
         Attach(request, work);
         _ = Task.Run(async () =>
         {
@@ -72,29 +70,14 @@ public sealed class WebTransport
         return done.Task;
     }
 
-    /// <summary>How many requests are sent and not yet back on the main thread, less those held by their handler.</summary>
-    public int Busy
-    {
-        get { lock (_gate) return _busy; }
-    }
+    /// <summary>How many requests (and other background work of the world) are not yet back on the main thread, held ones aside.</summary>
+    public int Busy => _work.Pending;
 
     /// <summary>
-    /// Blocks until no request is on its way (held ones aside) or the time-out passes; true when settled. The answers
-    /// are then posted, and the next frame publishes them.
+    /// Blocks until no request or other background work is on its way (held ones aside) or the time-out passes; true
+    /// when settled. The answers are then posted, and the next frame publishes them.
     /// </summary>
-    public bool WaitUntilSettled(TimeSpan timeout)
-    {
-        var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
-        lock (_gate)
-        {
-            while (_busy > 0)
-            {
-                long left = deadline - Environment.TickCount64;
-                if (left <= 0 || !Monitor.Wait(_gate, TimeSpan.FromMilliseconds(left))) return _busy == 0;
-            }
-        }
-        return true;
-    }
+    public bool WaitUntilSettled(TimeSpan timeout) => _work.WaitUntilSettled(timeout);
 
     /// <summary>
     /// Said by a handler that keeps a request of some world unanswered on purpose (a test releases it later): the
@@ -104,52 +87,13 @@ public sealed class WebTransport
     public static IDisposable Hold(HttpRequestMessage request) =>
         request.Options.TryGetValue(s_workKey, out var work) ? work.Hold() : NoHold.Instance;
 
-    /// <summary>Counts a request as on its way until its completion is posted to the main thread.</summary>
-    internal Work Begin()
-    {
-        lock (_gate) _busy++;
-        return new Work(this);
-    }
+    /// <summary>Counts a request as on its way until its completion is posted; cancelling it ends a hold at once.</summary>
+    internal WorldWork.Item Begin(CancellationToken cancel) => _work.Begin(cancel);
 
     /// <summary>Ties a request message to the work it belongs to, so that its handler can hold it.</summary>
-    internal static void Attach(HttpRequestMessage request, Work work) => request.Options.Set(s_workKey, work);
+    internal static void Attach(HttpRequestMessage request, WorldWork.Item work) => request.Options.Set(s_workKey, work);
 
     private static string OriginOf(Uri uri) => uri.GetLeftPart(UriPartial.Authority);
-
-    /// <summary>One request from send until its outcome is posted to the main thread.</summary>
-    internal sealed class Work(WebTransport transport) : IDisposable
-    {
-        private bool _counted = true;
-        private bool _ended;
-
-        /// <summary>Posts the completion to the world's main thread, then stops counting the request.</summary>
-        public void PostAndEnd(Action complete)
-        {
-            transport._world.Tasks.Post(_ => complete(), null);
-            Set(ended: true, counted: false);
-        }
-
-        /// <summary>Stops counting the request until the scope ends (or the request does).</summary>
-        public IDisposable Hold()
-        {
-            Set(ended: false, counted: false);
-            return this;
-        }
-
-        public void Dispose() => Set(ended: false, counted: true);
-
-        private void Set(bool ended, bool counted)
-        {
-            lock (transport._gate)
-            {
-                if (_ended) return;
-                _ended = ended;
-                if (counted != _counted) transport._busy += counted ? 1 : -1;
-                _counted = counted;
-                Monitor.PulseAll(transport._gate);
-            }
-        }
-    }
 
     private sealed class NoHold : IDisposable
     {
@@ -158,7 +102,7 @@ public sealed class WebTransport
         public void Dispose() { }
     }
 
-    /// <summary>Sends each request to its origin's handler, or to the fallback.</summary>
+    /// <summary>Sends each request to its origin's handler, or to the fallback, on the thread pool.</summary>
     private sealed class Router(WebTransport transport) : HttpMessageHandler
     {
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
@@ -166,8 +110,12 @@ public sealed class WebTransport
             var handler = request.RequestUri is { IsAbsoluteUri: true } uri && transport._origins.TryGetValue(OriginOf(uri), out var served)
                 ? served
                 : transport._fallback;
-            using var invoker = new HttpMessageInvoker(handler, disposeHandler: false);
-            return invoker.SendAsync(request, cancellationToken);
+            // Off the main thread: a handler's awaits must never wait for a frame to run their continuations.
+            return Task.Run(() =>
+            {
+                using var invoker = new HttpMessageInvoker(handler, disposeHandler: false);
+                return invoker.SendAsync(request, cancellationToken);
+            }, CancellationToken.None);
         }
     }
 }

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Routines;
 
 /// <summary>A running routine: a stack of iterators owned by a component. Yield it to wait for it; await it from a task.</summary>
 public sealed class Routine

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Routines;
 
 /// <summary>
 /// Runs the routines of one world. A started routine runs at once up to its first yield; frame and

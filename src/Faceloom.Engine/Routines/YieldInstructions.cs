@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Routines;
 
 /// <summary>Resume after this many seconds of scaled time.</summary>
 public sealed class WaitForSeconds(float seconds)

@@ -67,7 +67,7 @@ public static partial class AtomicFile
     public static int RemoveStaleTemporaryFiles(string folder)
     {
         if (!Directory.Exists(folder)) return 0;
-        var before = DateTime.UtcNow - StaleAfter;
+        var before = DateTime.UtcNow - StaleAfter; // allowed: file times are the system clock
         var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.None };
         var stale = new FileSystemEnumerable<string>(folder, (ref FileSystemEntry e) => e.ToFullPath(), options)
         {

@@ -33,8 +33,8 @@ public sealed class SaveStore
         AtomicFile.RemoveStaleTemporaryFiles(_root);
     }
 
-    /// <summary>The store of a world, rooted at its persistent data folder.</summary>
-    public static SaveStore For(World world) => world.Feature(w => new SaveStore(w.App.PersistentDataPath));
+    /// <summary>The store the host gave the world, rooted at its persistent data folder.</summary>
+    public static SaveStore For(World world) => world.Services.Get<SaveStore>();
 
     /// <summary>The store of the current world.</summary>
     public static SaveStore Current => For(World.Require);

@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Tasks;
 
 /// <summary>Awaitable waits on the current world's frames; continuations run on its main thread.</summary>
 public static class FrameTask

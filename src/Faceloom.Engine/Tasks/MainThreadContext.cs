@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Tasks;
 
 /// <summary>
 /// The synchronisation context of a world's main thread: async code continues here, pumped once per
@@ -28,7 +28,7 @@ public sealed class MainThreadContext(World world) : SynchronizationContext
         if (Current == this) { d(state); return; }
         using var done = new ManualResetEventSlim();
         Post(s => { try { d(s); } finally { done.Set(); } }, state);
-        done.Wait();
+        done.Wait(); // allowed: Send returns only once the main thread has run the callback
     }
 
     public override SynchronizationContext CreateCopy() => this;

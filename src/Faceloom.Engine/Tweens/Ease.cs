@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Tweens;
 
 /// <summary>
 /// Easing curves. After Linear the families come in threes (In, Out, InOut) so that

@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Tweens;
 
 /// <summary>
 /// Tweens, pauses and callbacks on one timeline, played as one tween.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Tweens;
 
 /// <summary>
 /// Shakes a vector value around the value it held when the shake began, in the x-y plane, and

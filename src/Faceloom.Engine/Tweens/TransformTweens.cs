@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Tweens;
 
 /// <summary>Move, scale, rotate and shake tweens of a transform; the transform is their target.</summary>
 public static class TransformTweens

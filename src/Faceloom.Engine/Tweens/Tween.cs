@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Tweens;
 
 /// <summary>
 /// Something that animates over time: a value tween, a shake or a sequence of them.

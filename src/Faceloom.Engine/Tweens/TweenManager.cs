@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Tweens;
 
 /// <summary>
 /// The tweens of one world, ticked once a frame after routines resume. Tweens created during a

@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Tweens;
 
 /// <summary>Fluent settings of tweens; each returns the tween it was called on.</summary>
 public static class TweenSettings

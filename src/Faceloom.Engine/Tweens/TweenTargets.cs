@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Tweens;
 
 /// <summary>Something with a tint colour that colour and fade tweens can drive (images, texts).</summary>
 public interface IColorTarget

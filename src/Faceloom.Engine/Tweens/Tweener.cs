@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Tweens;
 
 /// <summary>
 /// A tween of one value from its start to an end. The start is the value the target holds
@@ -70,7 +70,7 @@ internal readonly struct Vector3Math : ITweenMath<Vector3>
     public static Vector3 Add(Vector3 a, Vector3 b) => a + b;
 }
 
-internal readonly struct ColorMath : ITweenMath<Color>
+internal readonly struct ColourMath : ITweenMath<Color>
 {
     public static Color Lerp(Color from, Color to, float t) => new(
         from.R + (to.R - from.R) * t, from.G + (to.G - from.G) * t, from.B + (to.B - from.B) * t, from.A + (to.A - from.A) * t);

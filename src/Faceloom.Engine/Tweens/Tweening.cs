@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Tweens;
 
 /// <summary>
 /// Entry points of the tween library. Tweens belong to their target's world (or the current

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI;
 
 public enum ScaleMode { ConstantPixelSize, ScaleWithScreenSize }
 

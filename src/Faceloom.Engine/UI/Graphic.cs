@@ -1,7 +1,7 @@
 using System.Numerics;
 using Faceloom.Engine.Rendering;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI;
 
 /// <summary>Base of everything a canvas draws (images, texts, particles): a tint colour and a raycast flag.</summary>
 public abstract class Graphic : Component, IColorTarget
@@ -15,7 +15,7 @@ public abstract class Graphic : Component, IColorTarget
     public Color StateTint { get; set; } = Color.White;
 
     /// <summary>The colour the graphic is drawn with: its colour times its state tint.</summary>
-    public Color DrawColor => Color * StateTint;
+    public Color DrawColour => Color * StateTint;
 
     /// <summary>When true the graphic receives pointer events (and blocks those behind it).</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -28,7 +28,7 @@ public abstract class Graphic : Component, IColorTarget
     /// origin). The default is a plain rectangle of the colour. Widgets of this assembly may override it.
     /// </summary>
     internal virtual void PopulateQuads(QuadSink sink, Rect rect) =>
-        sink.AddRect(rect, ImageGeometry.FullUv, null, sink.Tint(DrawColor));
+        sink.AddRect(rect, ImageGeometry.FullUv, null, sink.Tint(DrawColour));
 }
 
 public enum ImageType { Simple, Sliced, Tiled, Filled }

@@ -1,6 +1,6 @@
 using Faceloom.Engine.Rendering;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI;
 
 /// <summary>Draws every canvas of a world: on the GPU into the window, or on the CPU into pixels.</summary>
 public static class ScreenRenderer

@@ -2,7 +2,7 @@ using System.Numerics;
 using Faceloom.Engine.Fonts;
 using Faceloom.Engine.Rendering;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI;
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
@@ -134,7 +134,7 @@ public sealed class Text : Graphic
         if (s <= 0 || Value.Length == 0) return;
         var layout = Layout(rect.Size, s, HorizontalOverflow);
         if (layout.Cache is not { } cache) return;
-        var color = sink.Tint(DrawColor);
+        var color = sink.Tint(DrawColour);
         var m = sink.Matrix;
         bool snap = sink.IsAxisAligned && m.M11 > 0 && m.M22 > 0;
         foreach (var placed in layout.Glyphs)

@@ -50,7 +50,7 @@ public sealed class BackendClient
     {
         request.TitleId ??= TitleId;
         var answer = await PostAsync("LoginWithCustomID", request, BackendJson.Default.LoginWithCustomIDRequest, BackendJson.Default.LoginResult,
-            authenticated: false, ct).ConfigureAwait(false);
+            authenticated: false, ct);
         if (answer.Result is { } login)
         {
             _sessionTicket = login.SessionTicket;
@@ -103,8 +103,10 @@ public sealed class BackendClient
         limit.CancelAfter(Timeout);
         try
         {
-            using var response = await _send(message, limit.Token).ConfigureAwait(false);
-            byte[] body = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
+            // The answer is handled on the caller's context: in an app, the world's main thread, inside a frame, so that a
+            // call ends in the frames after its answer came and stepping tests see it end in step with them.
+            using var response = await _send(message, limit.Token);
+            byte[] body = await response.Content.ReadAsByteArrayAsync(limit.Token);
             return Envelope.Read(call, (int)response.StatusCode, response.ReasonPhrase ?? "", body, resultType);
         }
         catch (OperationCanceledException) when (!ct.IsCancellationRequested)

@@ -10,7 +10,7 @@ namespace Faceloom.Sdk.Native;
 /// folder (share_[time].jpg and share_[time].txt) and the text goes on the clipboard, ready to paste wherever the
 /// user shares.
 /// </summary>
-public sealed class OutboxShareSheet(string outboxFolder, ClipboardService clipboard, ShareConfirmation confirm, Logger logger) : IShareSheet
+public sealed class OutboxShareSheet(string outboxFolder, ClipboardService clipboard, ShareConfirmation confirm, Logger logger, TimeProvider clock) : IShareSheet
 {
     public string OutboxFolder { get; } = outboxFolder;
 
@@ -29,7 +29,7 @@ public sealed class OutboxShareSheet(string outboxFolder, ClipboardService clipb
     {
         try
         {
-            string stem = FreeStem(DateTime.Now);
+            string stem = FreeStem(clock.GetLocalNow().DateTime);
             AtomicFile.WriteAllBytes(Path.Combine(OutboxFolder, stem + ".jpg"), request.Jpeg);
             AtomicFile.WriteAllBytes(Path.Combine(OutboxFolder, stem + ".txt"), Encoding.UTF8.GetBytes(request.Text));
             clipboard.Text = request.Text;

@@ -23,20 +23,25 @@ public sealed class PhoneServices(IShareSheet shareSheet, ITwitterComposer twitt
 
     public IDeviceInfo Device { get; set; } = device;
 
+    /// <summary>The services the host gave the world.</summary>
+    public static PhoneServices Of(World world) => world.Services.Get<PhoneServices>();
+
     /// <summary>
-    /// The world's services, made on first use as the desktop provides them: the share sheet asks through
+    /// Gives the world the services as the desktop provides them: the share sheet asks through
     /// <paramref name="confirm"/> and writes to "outbox" under the data folder, the gallery is the Pictures folder, and
     /// reviews are written on <paramref name="storePage"/>, the in-app review flow asking through <paramref name="confirmReview"/>;
     /// the device is this machine with the graphics its host reports.
     /// </summary>
-    public static PhoneServices For(World world, ShareConfirmation confirm, Func<string> storePage, ReviewConfirmation confirmReview) => world.Feature(w =>
+    public static PhoneServices AddDesktop(World world, ShareConfirmation confirm, Func<string> storePage, ReviewConfirmation confirmReview)
     {
-        var urls = new EngineUrlLauncher(UrlOpener.For(w));
+        var urls = new EngineUrlLauncher(UrlOpener.For(world));
         var review = new StorePageReview(storePage, urls, confirmReview);
-        return new PhoneServices(
-            new OutboxShareSheet(Path.Combine(w.App.PersistentDataPath, "outbox"), ClipboardService.For(w), confirm, w.Logger),
+        var services = new PhoneServices(
+            new OutboxShareSheet(Path.Combine(world.App.PersistentDataPath, "outbox"), ClipboardService.For(world), confirm, world.Logger, world.Clock),
             new ShareSheetTwitterComposer(),
             new PicturesFolderGallery(PicturesFolder.Find()),
-            urls, review, review, new MachineDeviceInfo(() => w.App.Graphics));
-    });
+            urls, review, review, new MachineDeviceInfo(() => world.App.Graphics));
+        world.Services.Add(services);
+        return services;
+    }
 }

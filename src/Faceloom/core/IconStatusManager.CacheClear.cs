@@ -30,7 +30,7 @@ public partial class IconStatusManager
         {
             Log.Error("Cache not fully cleared: " + e.Message);
         }
-        data.SaveDateTimeByKey(CacheClearDateKey, DateTime.Now, CacheClearDateKey);
+        data.SaveDateTimeByKey(CacheClearDateKey, World.Clock.GetLocalNow().DateTime, CacheClearDateKey);
         if (isJumpTitle) SceneManager.LoadScene(nameof(SceneName.TitleScene));
     }
 

@@ -10,5 +10,9 @@ namespace Faceloom.Services;
 /// </summary>
 internal static class Phone
 {
-    public static PhoneServices Services => PhoneServices.For(World.Require, CanvasShareSheet.Ask, () => IconStatusManager.AppPageAndroid, CanvasStoreReview.Ask);
+    public static PhoneServices Services => PhoneServices.Of(World.Require);
+
+    /// <summary>Gives a world the desktop's phone services.</summary>
+    public static void AddTo(World world) =>
+        PhoneServices.AddDesktop(world, CanvasShareSheet.Ask, () => IconStatusManager.AppPageAndroid, CanvasStoreReview.Ask);
 }

@@ -10,8 +10,11 @@ public sealed class AppSettingsTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    /// <summary>An app that is not the one this engine was made for: nothing of it is built into the engine.</summary>
+    private static readonly AppIdentity s_app = new("Some App", "SOME_APP_", "some-app");
+
     private AppSettings Load(string[] args, Dictionary<string, string?>? variables = null, Dictionary<string, string?>? environment = null) =>
-        AppSettings.Load(args, _folder.Path, new MemoryConfigurationSource { InitialData = variables ?? [] },
+        AppSettings.Load(args, s_app, _folder.Path, new MemoryConfigurationSource { InitialData = variables ?? [] },
             name => environment?.GetValueOrDefault(name));
 
     [Fact]
@@ -40,22 +43,38 @@ public sealed class AppSettingsTests : IDisposable
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = "/xdg", ["HOME"] = "/home/user" };
         Assert.Equal(_folder["data"], Load(["--data-dir", _folder["data"]], environment: env).DataFolder);
         Assert.Equal(_folder["data2"], Load([$"--data-dir={_folder["data2"]}"], environment: env).DataFolder);
-        Assert.Equal("/xdg/faceloom", Load([], environment: env).DataFolder);
-        Assert.Equal("/home/user/.local/share/faceloom", Load([], environment: new() { ["XDG_DATA_HOME"] = "relative/path", ["HOME"] = "/home/user" }).DataFolder);
+        Assert.Equal("/xdg/some-app", Load([], environment: env).DataFolder);
+        Assert.Equal("/home/user/.local/share/some-app", Load([], environment: new() { ["XDG_DATA_HOME"] = "relative/path", ["HOME"] = "/home/user" }).DataFolder);
         Assert.Equal(_folder["env"], Load([], new() { ["DataDir"] = _folder["env"] }, env).DataFolder);
     }
 
     [Fact]
-    public void Applying_settings_gives_the_world_its_data_folder_version_and_settings()
+    public void Applying_settings_gives_the_world_its_data_folder_version_settings_store_and_clock()
     {
         var world = new World();
         var settings = Load(["--data-dir", _folder["data"]]);
-        settings.ApplyTo(world, typeof(AppSettingsTests).Assembly);
+        var clock = new FixedClock();
+        settings.ApplyTo(world, typeof(AppSettingsTests).Assembly, clock);
         Assert.Equal(_folder["data"], world.App.PersistentDataPath);
         Assert.Same(settings, AppSettings.Of(world));
+        Assert.Equal(_folder["data"], Engine.Storage.SaveStore.For(world).DataFolder);
+        Assert.Same(clock, world.Clock);
         Assert.Equal(AppVersion.Of(typeof(AppSettingsTests).Assembly), world.App.Version);
         Assert.DoesNotContain("+", world.App.Version);
+        Assert.Throws<InvalidOperationException>(() => settings.ApplyTo(world));
     }
+
+    [Fact]
+    public void A_world_whose_host_registered_no_settings_says_so_when_asked()
+    {
+        var world = new World();
+        var error = Assert.Throws<InvalidOperationException>(() => AppSettings.Of(world));
+        Assert.Contains(nameof(AppSettings), error.Message, StringComparison.Ordinal);
+        Assert.Throws<InvalidOperationException>(() => Engine.Storage.SaveStore.For(world));
+        Assert.Throws<InvalidOperationException>(() => world.Clock);
+    }
+
+    private sealed class FixedClock : TimeProvider;
 
     [Theory]
     [InlineData("ja-JP", null, SystemLanguage.Japanese)]

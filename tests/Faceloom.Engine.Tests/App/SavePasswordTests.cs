@@ -1,4 +1,5 @@
 using Faceloom.Engine.Tests.Storage;
+using Microsoft.Extensions.Configuration;
 
 namespace Faceloom.Engine.Tests.App;
 
@@ -72,7 +73,8 @@ public sealed class SavePasswordTests : IDisposable
     public void The_world_password_follows_its_settings_and_data_folder()
     {
         var world = new World();
-        world.App.PersistentDataPath = _folder.Path;
+        var configuration = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?> { ["DataDir"] = _folder.Path }).Build();
+        new AppSettings(configuration, new AppIdentity("Some App", "SOME_APP_", "some-app")).ApplyTo(world);
         string made = SavePassword.For(world);
         Assert.Equal(made, File.ReadAllText(_folder["secrets/save-password"]));
     }

@@ -1,4 +1,5 @@
 using Faceloom.Engine.Tests.UI.Rendering;
+using Faceloom.Testing;
 using Xunit.Abstractions;
 
 namespace Faceloom.Engine.Tests.Hosting;
@@ -67,14 +68,9 @@ public class WindowStateTests
 [Collection(RenderingWindowGroup.Name)]
 public class WindowGraphicsTests(ITestOutputHelper output)
 {
-    [Fact]
+    [WindowFact]
     public void A_window_reports_its_renderer()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("No DISPLAY: the window check needs an X display (test.sh starts Xvfb).");
-            return;
-        }
         var host = new WindowHost(new HostOptions());
         var clock = System.Diagnostics.Stopwatch.StartNew();
         Assert.Equal(0, host.Run(new ScriptRunner(host, ScriptCommand.Parse("frames 2\nquit"))));

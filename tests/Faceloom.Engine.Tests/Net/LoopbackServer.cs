@@ -12,6 +12,7 @@ public sealed class LoopbackServer : IAsyncLifetime
 {
     private WebApplication? _app;
     private int _slowAborted;
+    private int _slowStarted;
     private int _endlessAborted;
 
     public static byte[] Picture { get; } = PngCodec.Encode(TestPictures.Icon(20, 10), 20, 10);
@@ -21,6 +22,8 @@ public sealed class LoopbackServer : IAsyncLifetime
     /// <summary>How many requests to /slow the server saw aborted by the client.</summary>
     public int SlowAborted => Volatile.Read(ref _slowAborted);
 
+    /// <summary>How many requests to /slow reached the server.</summary>
+    public int SlowStarted => Volatile.Read(ref _slowStarted);
     /// <summary>How many endless answers the client stopped reading.</summary>
     public int EndlessAborted => Volatile.Read(ref _endlessAborted);
 
@@ -58,6 +61,7 @@ public sealed class LoopbackServer : IAsyncLifetime
         });
         _app.MapGet("/slow", async (HttpContext context) =>
         {
+            Interlocked.Increment(ref _slowStarted);
             try { await Task.Delay(TimeSpan.FromSeconds(30), context.RequestAborted); }
             catch (OperationCanceledException) { Interlocked.Increment(ref _slowAborted); }
             return "late";

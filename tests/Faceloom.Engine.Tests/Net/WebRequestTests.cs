@@ -13,27 +13,20 @@ public sealed class WebRequestTests(LoopbackServer server) : IClassFixture<Loopb
 {
     private readonly World _world = new();
 
-    /// <summary>Runs frames until the condition holds; fails after ten seconds of real time.</summary>
+    private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(30);
+
+    /// <summary>Runs frames, each after the world's requests have settled, until the condition holds.</summary>
     private void TickUntil(Func<bool> done)
     {
-        var clock = Stopwatch.StartNew();
-        while (!done())
+        for (int frame = 0; !done(); frame++)
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "timed out waiting");
+            Assert.True(frame < 600 && WebTransport.For(_world).WaitUntilSettled(s_patience), "timed out waiting");
             _world.Step();
-            Thread.Sleep(2);
         }
     }
 
-    private static void WaitUntil(Func<bool> done)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "timed out waiting");
-            Thread.Sleep(2);
-        }
-    }
+    /// <summary>Waits for something the server does on its own threads.</summary>
+    private static void WaitUntil(Func<bool> done) => Assert.True(SpinWait.SpinUntil(done, s_patience), "timed out waiting");
 
     [Fact]
     public void A_routine_yields_on_a_text_download_and_reads_it_on_the_main_thread()
@@ -143,9 +136,10 @@ public sealed class WebRequestTests(LoopbackServer server) : IClassFixture<Loopb
     public void Destroying_the_owner_aborts_the_request_and_cancels_its_task()
     {
         var owner = new GameObject(_world, "scene object").AddComponent<Runner>();
-        int abortedBefore = server.SlowAborted;
+        int abortedBefore = server.SlowAborted, startedBefore = server.SlowStarted;
         using var request = WebRequest.Get(server.BaseUrl + "/slow");
         var task = request.SendWebRequest(owner).Task;
+        WaitUntil(() => server.SlowStarted > startedBefore);
         _world.Step(3);
         EngineObject.DestroyImmediate(owner.GameObject);
         TickUntil(() => request.IsDone);

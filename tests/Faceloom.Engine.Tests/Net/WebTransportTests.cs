@@ -8,7 +8,7 @@ namespace Faceloom.Engine.Tests.Net;
 /// <summary>A world's requests go to the handler serving their origin, and a stepping test can wait for them to settle.</summary>
 public sealed class WebTransportTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(30);
 
     private readonly World _world = new();
 
@@ -33,7 +33,8 @@ public sealed class WebTransportTests
             if (Gate is { } gate)
             {
                 if (HoldWhileGated) _hold = WebTransport.Hold(request);
-                await gate.Task.WaitAsync(cancellationToken);
+                try { await gate.Task.WaitAsync(cancellationToken); }
+                finally { _hold?.Dispose(); }
             }
             return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(name + request.RequestUri!.AbsolutePath) };
         }
@@ -55,7 +56,7 @@ public sealed class WebTransportTests
 
         using var served = Send("http://CONTENT.memory/a.txt");
         using var other = Send("http://content.memory:8080/b.txt");
-        Assert.True(transport.WaitUntilSettled(Patience));
+        Assert.True(transport.WaitUntilSettled(s_patience));
         Assert.False(served.IsDone); // published by the next frame, not before
         _world.Step();
 
@@ -71,14 +72,32 @@ public sealed class WebTransportTests
         transport.UseFallback(handler);
 
         using var request = Send("http://content.memory/late.txt");
-        Assert.True(transport.WaitUntilSettled(Patience));
+        Assert.True(transport.WaitUntilSettled(s_patience));
         _world.Step(3);
         Assert.False(request.IsDone);
 
         handler.Release();
-        Assert.True(transport.WaitUntilSettled(Patience));
+        Assert.True(transport.WaitUntilSettled(s_patience));
         _world.Step();
         Assert.Equal(WebRequestResult.Success, request.Result);
+    }
+
+    [Fact]
+    public void An_aborted_held_request_ends_as_aborted()
+    {
+        var transport = WebTransport.For(_world);
+        var handler = new EchoHandler("content") { Gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously) };
+        transport.UseFallback(handler);
+
+        using var request = Send("http://content.memory/held.txt");
+        Assert.True(transport.WaitUntilSettled(s_patience));
+        request.Abort();
+        for (int i = 0; i < 5 && !request.IsDone; i++)
+        {
+            Assert.True(transport.WaitUntilSettled(s_patience));
+            _world.Step();
+        }
+        Assert.Equal(("Request aborted", 0), (request.Error, transport.Busy));
     }
 
     [Fact]
@@ -92,7 +111,7 @@ public sealed class WebTransportTests
         Assert.False(transport.WaitUntilSettled(TimeSpan.FromMilliseconds(20)));
         Assert.Equal(1, transport.Busy);
         handler.Release();
-        Assert.True(transport.WaitUntilSettled(Patience));
+        Assert.True(transport.WaitUntilSettled(s_patience));
     }
 
     [Fact]
@@ -110,7 +129,7 @@ public sealed class WebTransportTests
         Task call = null!;
         _world.Run(() => call = Call());
 
-        Assert.True(transport.WaitUntilSettled(Patience));
+        Assert.True(transport.WaitUntilSettled(s_patience));
         Assert.Null(seen);
         _world.Step(2);
         Assert.Equal("backend/Client/Login True", seen);

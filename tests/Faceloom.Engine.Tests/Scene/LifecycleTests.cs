@@ -159,6 +159,66 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Overloads_of_a_callback_name_leave_the_parameterless_callback_to_run()
+    {
+        var world = new World();
+        var overloaded = new GameObject(world, "overloaded").AddComponent<Overloaded>();
+        var plain = new GameObject(world, "plain").AddComponent<OnlyOverloads>();
+        world.Step(2);
+        Assert.Equal(2, overloaded.Updates);
+        Assert.Equal(0, plain.Updates);
+    }
+
+    private sealed class Overloaded : Component
+    {
+        public int Updates { get; private set; }
+
+        protected internal override void Update() => Update(1);
+
+        public void Update(int by) => Updates += by;
+
+        public void LateUpdate(string note) => Updates += note.Length;
+    }
+
+    /// <summary>Has methods named like callbacks that are not the callbacks.</summary>
+    private sealed class OnlyOverloads : Component
+    {
+        public int Updates { get; private set; }
+
+        public void Update(int by) => Updates += by;
+    }
+
+    [Fact]
+    public void A_change_anywhere_above_moves_every_kept_world_rectangle_below()
+    {
+        var world = new World();
+        var root = new GameObject(world, "root");
+        var mid = new GameObject(world, "mid");
+        var leaf = new GameObject(world, "leaf");
+        mid.Transform.SetParent(root.Transform, false);
+        leaf.Transform.SetParent(mid.Transform, false);
+        root.Transform.SizeDelta = new System.Numerics.Vector2(200, 100);
+        mid.Transform.StretchToParent();
+        leaf.Transform.SizeDelta = new System.Numerics.Vector2(10, 10);
+        Assert.Equal(new Rect(-5, -5, 10, 10), leaf.Transform.WorldRect);
+
+        root.Transform.AnchoredPosition = new System.Numerics.Vector2(100, 50);
+        Assert.Equal(new Rect(95, 45, 10, 10), leaf.Transform.WorldRect);
+        root.Transform.LocalScale = new System.Numerics.Vector3(2, 2, 1);
+        Assert.Equal(new Rect(90, 40, 20, 20), leaf.Transform.WorldRect);
+        root.Transform.SizeDelta = new System.Numerics.Vector2(400, 100); // the stretched middle grows with it
+        Assert.Equal(new System.Numerics.Vector2(400, 100), mid.Transform.Size);
+        leaf.Transform.AnchorMin = leaf.Transform.AnchorMax = System.Numerics.Vector2.Zero; // hangs from the middle's corner
+        Assert.Equal(new Rect(100 - 400 - 10, 50 - 100 - 10, 20, 20), leaf.Transform.WorldRect);
+
+        var other = new GameObject(world, "other");
+        other.Transform.AnchoredPosition = new System.Numerics.Vector2(-1000, 0);
+        other.Transform.SizeDelta = new System.Numerics.Vector2(40, 40);
+        leaf.Transform.SetParent(other.Transform, worldPositionStays: false);
+        Assert.Equal(new Rect(-1000 - 20 - 5, -20 - 5, 10, 10), leaf.Transform.WorldRect);
+    }
+
+    [Fact]
     public void Sibling_order_and_reparenting_keep_world_position()
     {
         var world = new World();

@@ -123,13 +123,13 @@ public sealed class SaveStoreTests : IDisposable
     [Fact]
     public void Opening_a_folder_removes_the_stale_temporary_files_of_cut_short_writes_and_nothing_else()
     {
-        var old = DateTime.UtcNow.AddHours(-1);
+        var old = DateTime.UtcNow.AddHours(-1); // allowed: file times are the system clock
         string[] stale = ["c.es", "cache/normal/image/partsImage/hair/hair1_1.png", "iconData/normal/id0001/icon_json.txt"];
         string[] kept = ["c.es", ".hidden.es", "x.0123456789abcdef0123456789abcdef.tmp", ".y.0123.tmp"];
         foreach (var name in stale) Touch(TemporaryOf(name), old);
         foreach (var name in kept) Touch(name, old);
         string fresh = TemporaryOf("fresh.es");
-        Touch(fresh, DateTime.UtcNow);
+        Touch(fresh, DateTime.UtcNow); // allowed: file times are the system clock
         using var outside = new TempFolder();
         File.WriteAllText(outside[".z.es.0123456789abcdef0123456789abcdef.tmp"], "");
         File.SetLastWriteTimeUtc(outside[".z.es.0123456789abcdef0123456789abcdef.tmp"], old);

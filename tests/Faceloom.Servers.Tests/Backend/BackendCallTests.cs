@@ -12,7 +12,7 @@ public sealed class BackendCallTests : IAsyncLifetime
     public async Task DisposeAsync() => await _backend.DisposeAsync();
 
     [Fact]
-    public async Task ALoginAnswersInTheSuccessEnvelopeWithANewPlayerAndOnlyThePartsAskedFor()
+    public async Task A_login_answers_in_the_success_envelope_with_a_new_player_and_only_the_parts_asked_for()
     {
         var first = await _backend.LoginAsync("device-one");
         Assert.Equal(200, first.Status);
@@ -41,7 +41,7 @@ public sealed class BackendCallTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task AFailureAnswersInTheErrorEnvelope()
+    public async Task A_failure_answers_in_the_error_envelope()
     {
         var answer = await _backend.LoginAsync("nobody", create: false);
         Assert.Equal(400, answer.Status);
@@ -62,21 +62,21 @@ public sealed class BackendCallTests : IAsyncLifetime
     [InlineData("""{"TitleId":"TESTTITLE","CustomId":"x","CreateAccount":"yes"}""", "a text for a flag")]
     [InlineData("""not json""", "no JSON")]
     [InlineData("", "no body")]
-    public async Task ABadLoginIsInvalidParams(string body, string why)
+    public async Task A_bad_login_is_invalid_params(string body, string why)
     {
         var answer = await _backend.PostAsync("LoginWithCustomID", body);
         Assert.True(answer.Status == 400 && answer.Error == "InvalidParams" && answer.ErrorCode == 1000, why);
     }
 
     [Fact]
-    public async Task ACustomIdIsOneToAHundredCharacters()
+    public async Task A_custom_id_is_one_to_a_hundred_characters()
     {
         Assert.Equal(200, (await _backend.LoginAsync(new string('a', 100))).Status);
         Assert.Equal("InvalidParams", (await _backend.LoginAsync(new string('a', 101))).Error);
     }
 
     [Fact]
-    public async Task TicketsAreCheckedOnEveryCall()
+    public async Task Tickets_are_checked_on_every_call()
     {
         var (ticket, _) = await _backend.NewPlayerAsync();
         var (otherTicket, _) = await _backend.NewPlayerAsync(title: BackendHarness.OtherTitle);
@@ -94,7 +94,7 @@ public sealed class BackendCallTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task UnknownCallsAndOtherMethodsAnswer404InTheFailureEnvelope()
+    public async Task Unknown_calls_and_other_methods_answer_404_in_the_failure_envelope()
     {
         var (ticket, _) = await _backend.NewPlayerAsync();
         await Refused(_backend.PostAsync("DeletePlayer", new { }, ticket), 404, "NotFound", 404);
@@ -103,7 +103,7 @@ public sealed class BackendCallTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task ABodyOverSixtyFourKilobytesIsRefused()
+    public async Task A_body_over_sixty_four_kilobytes_is_refused()
     {
         var (ticket, _) = await _backend.NewPlayerAsync();
         string big = "{\"Data\":{\"note\":\"" + new string('x', 64 * 1024) + "\"}}";
@@ -111,7 +111,7 @@ public sealed class BackendCallTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task AnotherPlayersDataIsNotAllowed()
+    public async Task Another_players_data_is_not_allowed()
     {
         var (ticket, me) = await _backend.NewPlayerAsync();
         var (otherTicket, other) = await _backend.NewPlayerAsync();
@@ -122,7 +122,7 @@ public sealed class BackendCallTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task UserDataIsReadByKeyAndWrittenKeyByKey()
+    public async Task User_data_is_read_by_key_and_written_key_by_key()
     {
         var (ticket, _) = await _backend.NewPlayerAsync();
         var first = await _backend.PostAsync("UpdateUserData", """{"Data":{"a":"1","b":"2","c":"3"}}""", ticket);
@@ -141,7 +141,7 @@ public sealed class BackendCallTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task ClientsCannotAddCurrencyAndSubtractionNeverGoesBelowZero()
+    public async Task Clients_cannot_add_currency_and_subtraction_never_goes_below_zero()
     {
         var (ticket, me) = await _backend.NewPlayerAsync();
         await Refused(_backend.PostAsync("AddUserVirtualCurrency", new { VirtualCurrency = "GD", Amount = 1000 }, ticket), 403, "NotAllowed", 1089);
@@ -157,7 +157,7 @@ public sealed class BackendCallTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task ConcurrentSpendsOfOnePlayerNeverOverdraw()
+    public async Task Concurrent_spends_of_one_player_never_overdraw()
     {
         var (ticket, _) = await _backend.NewPlayerAsync();
         var answers = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => _backend.SubtractAsync(ticket, "MS", 1)));
@@ -168,7 +168,7 @@ public sealed class BackendCallTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task TheStoreSellsItsItemAtItsOwnPrice()
+    public async Task The_store_sells_its_item_at_its_own_price()
     {
         var (ticket, me) = await _backend.NewPlayerAsync();
         object Buy(int price, string currency = "GD", string item = "p_bg_1", string store = "CatalogPartsStore") =>
@@ -192,7 +192,7 @@ public sealed class BackendCallTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task TheCatalogAndTheStoreListTheirItems()
+    public async Task The_catalog_and_the_store_list_their_items()
     {
         var (ticket, _) = await _backend.NewPlayerAsync();
         var catalog = (await _backend.PostAsync("GetCatalogItems", new { CatalogVersion = "CatalogParts" }, ticket)).Data.GetProperty("Catalog");

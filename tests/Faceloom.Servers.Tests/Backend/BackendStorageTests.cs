@@ -15,7 +15,7 @@ public sealed class BackendStorageTests : IAsyncLifetime
     public async Task DisposeAsync() => await _backend.DisposeAsync();
 
     [Fact]
-    public async Task CustomIdsAndTicketsAreStoredOnlyAsTheirHashes()
+    public async Task Custom_ids_and_tickets_are_stored_only_as_their_hashes()
     {
         const string customId = "0123456789abcdef0123";
         var (ticket, player) = await _backend.NewPlayerAsync(customId);
@@ -43,7 +43,7 @@ public sealed class BackendStorageTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task EachTitleHasItsOwnDatabaseInWalModeThatOnlyItsOwnerCanRead()
+    public async Task Each_title_has_its_own_database_in_wal_mode_that_only_its_owner_can_read()
     {
         await _backend.NewPlayerAsync();
         await _backend.NewPlayerAsync(title: BackendHarness.OtherTitle);
@@ -64,7 +64,7 @@ public sealed class BackendStorageTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task AccountsOutliveTheServer()
+    public async Task Accounts_outlive_the_server()
     {
         var (ticket, player) = await _backend.NewPlayerAsync("kept-device");
         await _backend.UpdateAsync(ticket, "note", "kept");
@@ -82,14 +82,14 @@ public sealed class BackendStorageTests : IAsyncLifetime
     [InlineData("http://0.0.0.0:0")]
     [InlineData("http://192.168.1.10:5180")]
     [InlineData("http://127.0.0.1:0;http://[::]:0")]
-    public async Task TheBackendListensOnThisMachineOnly(string urls)
+    public async Task The_backend_listens_on_this_machine_only(string urls)
     {
         await Assert.ThrowsAsync<ArgumentException>(() =>
             LocalServer.StartAsync(new LocalServerOptions { BackendFolder = _backend.Folder, Urls = urls }));
     }
 
     [Fact]
-    public async Task TheContentServersTimeAndTheBackendsRechargeRunOnOneOffsetClock()
+    public async Task The_content_servers_time_and_the_backends_recharge_run_on_one_offset_clock()
     {
         string content = Path.Combine(_backend.Folder, "content");
         Directory.CreateDirectory(Path.Combine(content, ContentLayout.ReleaseFolder));
@@ -110,7 +110,7 @@ public sealed class BackendStorageTests : IAsyncLifetime
     }
 
     [Fact]
-    public void ServiceClockOffsetsAreTimeSpans()
+    public void Service_clock_offsets_are_time_spans()
     {
         Assert.Equal(TimeSpan.FromDays(1), ServiceClock.FromSetting("1.00:00:00").Offset);
         Assert.Equal(TimeSpan.FromMinutes(-10), ServiceClock.FromSetting("-00:10:00").Offset);
@@ -124,7 +124,7 @@ public sealed class BackendStorageTests : IAsyncLifetime
 public sealed class CatalogPartsTests(ContentFixture content)
 {
     [Fact]
-    public void TheSampleCatalogPartsAreThoseOfItsCategoryFiles()
+    public void The_sample_catalog_parts_are_those_of_its_category_files()
     {
         var parts = CatalogParts.FromContent(content.Folder);
         var categories = content.Json(ContentLayout.CategoryList(PartsKind.Purchase)).GetProperty("partsInfo").EnumerateArray().ToList();

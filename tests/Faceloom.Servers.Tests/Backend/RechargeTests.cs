@@ -7,7 +7,7 @@ public sealed class RechargeTests : IAsyncDisposable
     private readonly ManualClock _clock = new(BackendHarness.Start);
 
     [Fact]
-    public async Task GameStaminaSpentComesBackOnePointPerTenMinutesAndAClockOffsetMovesIt()
+    public async Task Game_stamina_spent_comes_back_one_point_per_ten_minutes_and_a_clock_offset_moves_it()
     {
         var backend = await BackendHarness.StartAsync(_folder, _clock);
         var (ticket, _) = await backend.NewPlayerAsync("stamina-device");
@@ -28,7 +28,7 @@ public sealed class RechargeTests : IAsyncDisposable
     }
 
     [Fact]
-    public async Task SeveralPeriodsAddSeveralPointsAndTheNextCountsFromTheLastWholePeriod()
+    public async Task Several_periods_add_several_points_and_the_next_counts_from_the_last_whole_period()
     {
         await using var backend = await BackendHarness.StartAsync(clock: _clock);
         var (ticket, _) = await backend.NewPlayerAsync();
@@ -47,7 +47,7 @@ public sealed class RechargeTests : IAsyncDisposable
     }
 
     [Fact]
-    public async Task TreasureStaminaTakesHalfAnHourAPointUpToTwo()
+    public async Task Treasure_stamina_takes_half_an_hour_a_point_up_to_two()
     {
         await using var backend = await BackendHarness.StartAsync(clock: _clock);
         var (ticket, _) = await backend.NewPlayerAsync("treasure-device");

@@ -55,7 +55,7 @@ public sealed class RecordCheckTests : IAsyncLifetime
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public async Task EachWriteIsTakenOrRefusedAsItsRecordAllows(string name, string?[] steps)
+    public async Task Each_write_is_taken_or_refused_as_its_record_allows(string name, string?[] steps)
     {
         string device = Guid.NewGuid().ToString("N")[..20];
         var (ticket, _) = await _backend.NewPlayerAsync(device);
@@ -90,7 +90,7 @@ public sealed class RecordCheckTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task AWriteWithOneRefusedKeyStoresNoneOfItsKeys()
+    public async Task A_write_with_one_refused_key_stores_none_of_its_keys()
     {
         var (ticket, _) = await _backend.NewPlayerAsync();
         var answer = await _backend.PostAsync("UpdateUserData",
@@ -101,7 +101,7 @@ public sealed class RecordCheckTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task APlayerHoldsAtMostAHundredKeys()
+    public async Task A_player_holds_at_most_a_hundred_keys()
     {
         var (ticket, _) = await _backend.NewPlayerAsync();
         string hundred = "{\"Data\":{" + string.Join(",", Enumerable.Range(0, 100).Select(k => $"\"k{k}\":\"v\"")) + "}}";

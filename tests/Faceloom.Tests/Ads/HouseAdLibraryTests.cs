@@ -8,7 +8,7 @@ namespace Faceloom.Tests.Ads;
 public sealed class HouseAdLibraryTests : IAsyncLifetime
 {
     private const string Folder = "/house/";
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = MemoryNetwork.Connect(new HeadlessHost(new HostOptions { Headless = true, WaitForNetwork = true }));
     private StubServer? _stub;
 
     private StubServer Stub => _stub!;
@@ -28,13 +28,8 @@ public sealed class HouseAdLibraryTests : IAsyncLifetime
         var library = new HouseAdLibrary(() => Stub.Origin + Folder);
         Task<HouseAdCreative>? load = null;
         host.World.Run(() => load = library.LoadAsync(kind, isTest: false));
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!load!.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            host.Step();
-            Thread.Sleep(2);
-        }
-        return load;
+        host.StepUntil(() => load!.IsCompleted);
+        return load!;
     }
 
     [Fact]

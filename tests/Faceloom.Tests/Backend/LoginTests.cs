@@ -55,7 +55,7 @@ public sealed class LoginTests(SampleServerFixture server)
         app.BootUntilReady();
         string id = PlayerPrefsManager.UserId, player = PlayFabManager.PlayFabUserClass.PlayFabId;
         PlayFabManager.PlayFabUserClass.PlayerData.InstallDateTimeStr = "2020-01-02";
-        await Run(app, PlayFabManager.Instance!.UpdatePlayerData());
+        await Run(app, PlayFabManager.Instance!.UpdatePlayerData);
 
         Relaunch(app);
 
@@ -104,10 +104,9 @@ public sealed class LoginTests(SampleServerFixture server)
     [Fact]
     public void A_backend_that_never_answers_ends_the_login_after_thirty_seconds_with_the_quitting_dialog()
     {
-        using var silent = new TcpListener(IPAddress.Loopback, 0);
-        silent.Start();
+        using var silent = new SilentServer();
         using var app = new AppHarness(server.Origin);
-        BackendConnection.Install(app.World, BackendConnection.For(app.World, new Uri($"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}")));
+        BackendConnection.Install(app.World, BackendConnection.For(app.World, new Uri(silent.Origin)));
         app.Boot();
         Assert.True(app.StepUntil(() => PlayFabManager.IsWait && PlayFabDataManager.Instance is not null));
         double started = app.World.Time.RealtimeSinceStartup;
@@ -192,10 +191,45 @@ public sealed class LoginTests(SampleServerFixture server)
         return error!;
     }
 
-    /// <summary>Steps frames until the task has finished and passes on its failure.</summary>
-    internal static async Task Run(AppHarness app, Task task)
+    /// <summary>
+    /// Starts an operation of the app as its main thread would (inside the world, so its continuations come back in the
+    /// frames), steps frames until it has finished and passes on its failure.
+    /// </summary>
+    internal static async Task Run(AppHarness app, Func<Task> operation)
     {
+        var task = Start(app, operation);
         Assert.True(app.StepUntil(() => task.IsCompleted));
         await task;
+    }
+
+    /// <summary>Starts an operation of the app inside the world, as a tap or a routine would.</summary>
+    internal static Task Start(AppHarness app, Func<Task> operation)
+    {
+        Task? task = null;
+        app.World.Run(() => task = operation());
+        return task!;
+    }
+
+    /// <summary>A backend that takes every call and never answers; the frames go on meanwhile.</summary>
+    private sealed class SilentServer : HttpMessageHandler
+    {
+        private readonly AnswerGate _never = new();
+
+        public SilentServer() => Origin = MemoryNetwork.Add("silent", this);
+
+        public string Origin { get; }
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            await _never.WaitAsync(request, cancellationToken);
+            throw new HttpRequestException("The silent server was closed");
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            MemoryNetwork.Remove(Origin);
+            _never.Dispose();
+            base.Dispose(disposing);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Faceloom.Engine.Net;
 using Faceloom.Backend;
 using Faceloom.Tests.Support;
 using QZ_Faceloom.Scripts.Common;
@@ -12,7 +13,7 @@ public sealed class UserDataTests(SampleServerFixture server)
     {
         private readonly HttpMessageInvoker _backend = new(TestBackend.Handler, disposeHandler: false);
         public string? HeldCall;
-        public TaskCompletionSource Release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public AnswerGate Release = new();
         public Exception? Fail;
         public int Seen;
 
@@ -22,7 +23,7 @@ public sealed class UserDataTests(SampleServerFixture server)
             {
                 Interlocked.Increment(ref Seen);
                 if (Fail is not null) throw Fail;
-                await Release.Task.WaitAsync(ct);
+                await Release.WaitAsync(request, ct);
             }
             return await _backend.SendAsync(request, ct);
         }
@@ -32,7 +33,9 @@ public sealed class UserDataTests(SampleServerFixture server)
     {
         var app = new AppHarness(server.Origin);
         var gate = new GateHandler();
-        BackendConnection.Install(app.World, BackendConnection.For(app.World, TestBackend.Endpoint, new HttpClient(gate)));
+        // In the world's transport, so that the frames wait for the calls that are not held.
+        WebTransport.For(app.World).Serve(TestBackend.Endpoint.GetLeftPart(UriPartial.Authority), gate);
+        BackendConnection.Install(app.World, BackendConnection.For(app.World, TestBackend.Endpoint));
         app.BootUntilReady();
         return (app, gate);
     }
@@ -47,18 +50,18 @@ public sealed class UserDataTests(SampleServerFixture server)
         gate.HeldCall = "UpdateUserData";
 
         account.PlayerData.InstallDateTimeStr = "2021-1-1";
-        var first = manager.UpdatePlayerData();
+        var first = LoginTests.Start(app, manager.UpdatePlayerData);
         account.PlayerData.InstallDateTimeStr = "2022-2-2";
-        var second = manager.UpdatePlayerData();
+        var second = LoginTests.Start(app, manager.UpdatePlayerData);
         app.StepFor(20);
         Assert.Equal(1, gate.Seen);
 
-        var other = manager._playFabUserDataManager!.UpdateUserData(new() { ["note"] = "fine" });
+        var other = LoginTests.Start(app, () => manager._playFabUserDataManager!.UpdateUserData(new() { ["note"] = "fine" }));
         app.StepFor(20);
         Assert.Equal(2, gate.Seen);
 
-        gate.Release.SetResult();
-        await LoginTests.Run(app, Task.WhenAll(first, second, other));
+        gate.Release.Release();
+        await LoginTests.Run(app, () => Task.WhenAll(first, second, other));
         Assert.Equal(3, gate.Seen);
         Assert.Equal("""{"InstallDateTimeStr":"2022-2-2","IsConvertEndNCMBToPlayFab":false}""",
             await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.PlayerDataKey));
@@ -73,14 +76,13 @@ public sealed class UserDataTests(SampleServerFixture server)
         gate.HeldCall = "UpdateUserData";
         gate.Fail = new InvalidOperationException("network stack failed");
 
-        var write = PlayFabManager.Instance!.UpdatePlayerData();
-        await Assert.ThrowsAsync<InvalidOperationException>(() => LoginTests.Run(app, write));
+        await Assert.ThrowsAsync<InvalidOperationException>(() => LoginTests.Run(app, PlayFabManager.Instance!.UpdatePlayerData));
         Assert.False(PlayFabManager.IsWait);
 
         // The next write of the key is not held up by the failed one.
         gate.Fail = null;
-        gate.Release.SetResult();
-        await LoginTests.Run(app, PlayFabManager.Instance.UpdatePlayerData());
+        gate.Release.Release();
+        await LoginTests.Run(app, PlayFabManager.Instance!.UpdatePlayerData);
     }
 
     [Fact]
@@ -90,17 +92,17 @@ public sealed class UserDataTests(SampleServerFixture server)
         using var __ = app;
         var manager = PlayFabManager.Instance!;
 
-        await LoginTests.Run(app, manager.UpdateZudedazData());
+        await LoginTests.Run(app, manager.UpdateZudedazData);
         Assert.Null(await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.ZudedazDataKey));
         Assert.Contains(app.World.Logger.Recent, l => l.Contains("UpdatePlayerData response.Error : UpdateUserData: HTTP 400 DataUpdateRateExceeded", StringComparison.Ordinal));
 
         PlayFabManager.PlayFabUserClass.ZudedazData.ZudedazCoinArr = [10, 20, 30, 40, 50];
-        await LoginTests.Run(app, manager.UpdateZudedazData());
+        await LoginTests.Run(app, manager.UpdateZudedazData);
         Assert.Equal("""{"ZudedazCoinArr":[10,20,30,40,50]}""", await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.ZudedazDataKey));
         Assert.Equal([10, 20, 30, 40, 50], Enumerable.Range(0, 5).Select(k => AppHarness.Data.GetZudedazCoinNumPlayFab(k)));
 
         PlayFabManager.PlayFabUserClass.ZudedazData = new ZudedazData();
-        await LoginTests.Run(app, manager.GetZudedazData());
+        await LoginTests.Run(app, manager.GetZudedazData);
         Assert.Equal([10, 20, 30, 40, 50], PlayFabManager.PlayFabUserClass.ZudedazData.ZudedazCoinArr!);
     }
 
@@ -116,8 +118,8 @@ public sealed class UserDataTests(SampleServerFixture server)
         var playerData = account.PlayerData;
         account.ZudedazData.ZudedazCoinArr = [1, 2, 3, 4, 5];
 
-        await LoginTests.Run(app, manager.GetPlayerData());
-        await LoginTests.Run(app, manager.GetZudedazData());
+        await LoginTests.Run(app, manager.GetPlayerData);
+        await LoginTests.Run(app, manager.GetZudedazData);
 
         Assert.Same(playerData, account.PlayerData);
         Assert.Equal([1, 2, 3, 4, 5], account.ZudedazData.ZudedazCoinArr!);
@@ -133,7 +135,7 @@ public sealed class UserDataTests(SampleServerFixture server)
         int bg = Faceloom.ContentKit.Catalogue.Get("bg").Number;
         list.PartsServerClassList.Add(new PurchasePartsPlayFabClass { CNum = bg, PNum = 1, CreateDt = "2024/05/01 12:00:00", IsComplete = true });
 
-        await LoginTests.Run(app, PlayFabManager.Instance!.UpdateAllPurchaseItemDataClass());
+        await LoginTests.Run(app, PlayFabManager.Instance!.UpdateAllPurchaseItemDataClass);
 
         Assert.Equal($$"""{"PartsServerClassList":[{"CNum":{{bg}},"PNum":1,"CreateDt":"2024/05/01 12:00:00","IsComplete":true}]}""",
             await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.PurchaseItemKey));

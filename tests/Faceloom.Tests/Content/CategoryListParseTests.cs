@@ -50,7 +50,7 @@ public sealed class CategoryListParseTests : AppStateTest
     [InlineData("0, 0, 255", 0f, 0f, 1f)]
     public void The_button_colour_is_opaque_components_over_255(string btnColor, float r, float g, float b)
     {
-        ColorAssert.Near(new Color(r, g, b, 1f), Parse(List(Category("eye", btnColor: btnColor))).Records[0].BtnColor);
+        ColourAssert.Near(new Color(r, g, b, 1f), Parse(List(Category("eye", btnColor: btnColor))).Records[0].BtnColor);
     }
 
     [Theory]

@@ -46,7 +46,7 @@ public sealed class CategoryPartsParseTests : AppStateTest
         var subs = category.PartsList![0].PartsClassList;
         Assert.Equal([1, 2], subs.Select(s => s.PartsNum));
         Assert.Equal(new Color(0, 0, 0, 0), subs[0].DefColor);
-        ColorAssert.Near(new Color(10 / 255f, 20 / 255f, 30 / 255f, 128 / 255f), subs[1].DefColor);
+        ColourAssert.Near(new Color(10 / 255f, 20 / 255f, 30 / 255f, 128 / 255f), subs[1].DefColor);
         Assert.Equal(new DateTime(2022, 3, 10, 12, 0, 0), subs[1].UpdateTime);
     }
 

@@ -12,7 +12,7 @@ namespace Faceloom.Tests.Core;
 [Collection(AppTests.Name)]
 public sealed class BootTests
 {
-    private static readonly string[] ManagerObjects =
+    private static readonly string[] s_managerObjects =
     [
         "StatusManager", "ShowReviewManager", "IconSoundManager", "TovarindleResumManager", "AdManager", "AdMovieManager",
         "IconPartsInfoManager", "HttpLoadManager", "DataManager", "VersionCheckManager", "TovarindleFirebaseManager",
@@ -28,7 +28,7 @@ public sealed class BootTests
         app.Boot();
         var roots = RootNames(app.World);
         int first = roots.IndexOf("StatusManager");
-        Assert.Equal(ManagerObjects, roots.Skip(first).Take(ManagerObjects.Length));
+        Assert.Equal(s_managerObjects, roots.Skip(first).Take(s_managerObjects.Length));
 
         Assert.NotNull(IconStatusManager.Instance);
         Assert.NotNull(DataManager.Instance);
@@ -53,7 +53,7 @@ public sealed class BootTests
         var roots = RootNames(app.World);
         Assert.DoesNotContain("qzLoadingManagerGO", roots);
         // The content-loading manager keeps its own object; its checks are with it.
-        Assert.All(ManagerObjects.Except(["qzLoadingManagerGO", "JsonLoaderManager"]), name => Assert.Contains(name, roots));
+        Assert.All(s_managerObjects.Except(["qzLoadingManagerGO", "JsonLoaderManager"]), name => Assert.Contains(name, roots));
         Assert.Contains("DontDestroyManager", roots);
     }
 

@@ -10,12 +10,12 @@ namespace Faceloom.Tests.Core;
 [Collection(AppTests.Name)]
 public sealed class DataManagerTests
 {
-    private static readonly DateTime Day = new(2024, 5, 1, 12, 30, 0);
+    private static readonly DateTime s_day = new(2024, 5, 1, 12, 30, 0);
 
     /// <summary>A stored value: how it is written and read back, what a fresh install reads, and where the file lies under P.</summary>
     private sealed record Row(Action<DataManager> Write, Func<DataManager, object?> Read, object? Fresh, object? Written, string File);
 
-    private static readonly Dictionary<string, Row> Rows = new()
+    private static readonly Dictionary<string, Row> s_rows = new()
     {
         ["http cache flag"] = new(d => d.IsHttpDisableCache = false, d => d.IsHttpDisableCache, true, false, "SaveFile.es"),
         ["icon json"] = new(d => d.SaveIconJson("id0001", "{\"iconName\":\"あ\"}"), d => d.GetIconJson("id0001"), "", "{\"iconName\":\"あ\"}",
@@ -30,15 +30,15 @@ public sealed class DataManagerTests
             d => d.GetCategoryBtnImage("imageBtnCategory_hair.png", PartsTypeEnum.NORMAL)?.Width, null, 2,
             "cache/normal/image/btnImage/btnCategory/imageBtnCategory_hair.png"),
         ["counter"] = new(d => d.SaveCntByKey(7, "saveIconCnt"), d => d.GetCntByKey("saveIconCnt"), 0, 7, "commoncntData/saveIconCnt.es"),
-        ["date"] = new(d => d.SaveDateByKey(Day, "showFirstReviewDate"), d => d.GetDateByKey("showFirstReviewDate"), DateTime.MinValue, Day,
+        ["date"] = new(d => d.SaveDateByKey(s_day, "showFirstReviewDate"), d => d.GetDateByKey("showFirstReviewDate"), DateTime.MinValue, s_day,
             "commondateTimeData/showFirstReviewDate.es"),
         ["coins"] = new(d => d.SaveZudedazCoinNum(4, 12), d => d.GetZudedazCoinNum(4), 0, 12, "commonzudedazCoin/zudedazCoin4.es"),
         ["backend coins"] = new(d => d.SaveZudedazCoinNumPlayFab(0, 3), d => d.GetZudedazCoinNumPlayFab(0), 0, 3,
             "commonzudedazCoinPlayFab/zudedazCoinPlayFab0.es"),
         ["content copy"] = new(d => d.SaveJsonStrFile("hair.txt", "[1]", "hair.txt", PartsTypeEnum.NORMAL),
             d => d.GetJsonStrFile("hair.txt", "hair.txt", PartsTypeEnum.NORMAL), "", "[1]", "cache/normal/json/hair.txt"),
-        ["content update time"] = new(d => d.SaveJsonStrFileUpdateTime("templateInfoTime", Day, "templateInfo", PartsTypeEnum.NORMAL),
-            d => d.GetJsonStrFileUpdateTime("templateInfoTime", "templateInfo", PartsTypeEnum.NORMAL), DateTime.MinValue, Day,
+        ["content update time"] = new(d => d.SaveJsonStrFileUpdateTime("templateInfoTime", s_day, "templateInfo", PartsTypeEnum.NORMAL),
+            d => d.GetJsonStrFileUpdateTime("templateInfoTime", "templateInfo", PartsTypeEnum.NORMAL), DateTime.MinValue, s_day,
             "cache/normal/json/templateInfo"),
         ["parts snapshot"] = new(d => d.SaveAllPartsInfoJsonStrFile("[]", "allTypePartsInfoClassList"),
             d => d.GetAllPartsInfoJsonStrFile("allTypePartsInfoClassList"), "", "[]", "cache/allTypePartsInfoList/json/allTypePartsInfoClassList"),
@@ -52,8 +52,8 @@ public sealed class DataManagerTests
             d => d.SaveIsCompleteCreatePurchaseParts("isCompleteCreate_purchaseParts_2_5", true, "isCompleteCreate_purchaseParts_2_5"),
             d => d.GetIsCompleteCreatePurchaseParts("isCompleteCreate_purchaseParts_2_5", "isCompleteCreate_purchaseParts_2_5"), false, true,
             "gameData/purchase/purchase/isCompleteCreateParts/isCompleteCreate_purchaseParts_2_5"),
-        ["cache clear date"] = new(d => d.SaveDateTimeByKey("cacheClearDateTime", Day, "cacheClearDateTime"),
-            d => d.GetDateTimeByKey("cacheClearDateTime", "cacheClearDateTime"), DateTime.MinValue, Day, "cache/date/cacheClearDateTime"),
+        ["cache clear date"] = new(d => d.SaveDateTimeByKey("cacheClearDateTime", s_day, "cacheClearDateTime"),
+            d => d.GetDateTimeByKey("cacheClearDateTime", "cacheClearDateTime"), DateTime.MinValue, s_day, "cache/date/cacheClearDateTime"),
         ["sound switch"] = new(d => d.SaveIsFlagByKey("isBGM", false), d => d.GetIsFlagByKey("isBGM", true), true, false, "common/isBGM"),
         ["debug switch"] = new(d => d.DebugSaveIsFlagByKey("isSaveJsonToLocal", true), d => d.DebugGetIsFlagByKey("isSaveJsonToLocal", false),
             false, true, "common/debug/isSaveJsonToLocal"),
@@ -72,7 +72,7 @@ public sealed class DataManagerTests
         ["total coins"] = new(d => d.SetTotalCoinNumLocalPlayFab(20), d => d.GetTotalCoinNumLocalPlayFab(), 0, 20, "common/totalCoinNumPlayFab.es"),
     };
 
-    public static TheoryData<string> RowNames => [.. Rows.Keys];
+    public static TheoryData<string> RowNames => [.. s_rows.Keys];
 
     private static Texture2D Picture() => new(2, 2, [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 128]);
 
@@ -80,7 +80,7 @@ public sealed class DataManagerTests
     [MemberData(nameof(RowNames))]
     public void Each_value_reads_its_default_on_a_fresh_install_and_lands_in_its_exact_file(string name)
     {
-        var row = Rows[name];
+        var row = s_rows[name];
         using var app = new AppHarness();
         app.Boot();
         var data = AppHarness.Data;
@@ -191,7 +191,7 @@ public sealed class DataManagerTests
     [MemberData(nameof(DeletingReaders))]
     public void Four_readers_delete_a_damaged_file_and_read_their_default(string name, string relative)
     {
-        var row = Rows[name];
+        var row = s_rows[name];
         using var app = new AppHarness();
         app.Boot();
         string file = app.PathOf(relative);

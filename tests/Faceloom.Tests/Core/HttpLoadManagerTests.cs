@@ -115,7 +115,8 @@ public sealed class HttpLoadManagerTests(StubServerFixture stub) : IClassFixture
     {
         var server = stub.Fresh();
         string path = StubServer.ReleasePath("image/slow.png");
-        server.Answer(path, 200, PngCodec.Encode(new byte[4], 1, 1, withAlpha: true), delayMs: 300);
+        server.Answer(path, 200, PngCodec.Encode(new byte[4], 1, 1, withAlpha: true));
+        using var held = server.Hold(path);
         using var app = new AppHarness(server.Origin);
         app.BootUntilReady();
         var owner = new GameObject("SceneButton").AddComponent<ProbeComponent>();
@@ -124,7 +125,7 @@ public sealed class HttpLoadManagerTests(StubServerFixture stub) : IClassFixture
         Assert.True(app.StepUntil(() => server.Hits(path) == 1));
 
         app.World.Scenes.LoadNow(nameof(IconStatusManager.SceneName.IconZudedazRankingScene));
-        Thread.Sleep(500);
+        held.Release();
         app.Host.Step(30);
 
         Assert.False(called);

@@ -10,7 +10,7 @@ namespace Faceloom.Tests.Core;
 [Collection(AppTests.Name)]
 public sealed class ServerClockTests(StubServerFixture stub) : IClassFixture<StubServerFixture>
 {
-    private static readonly DateTime Noon = new(2024, 5, 1, 12, 0, 0);
+    private static readonly DateTime s_noon = new(2024, 5, 1, 12, 0, 0);
 
     /// <summary>Boots against the stub and gives the clock component the manual clock before it fetches.</summary>
     private static AppHarness BootWithClock(StubServer server, ManualClock clock)
@@ -28,11 +28,11 @@ public sealed class ServerClockTests(StubServerFixture stub) : IClassFixture<Stu
         var clock = new ManualClock();
         using var app = BootWithClock(stub.Fresh(), clock);
         app.WaitUntilReady();
-        Assert.Equal(Noon, AppHarness.Status.GetNowTime());
+        Assert.Equal(s_noon, AppHarness.Status.GetNowTime());
 
         clock.Advance(TimeSpan.FromSeconds(10));
         clock.WallClock = new DateTimeOffset(1999, 12, 31, 23, 0, 0, TimeSpan.Zero);
-        Assert.Equal(Noon.AddSeconds(10), AppHarness.Status.GetNowTime());
+        Assert.Equal(s_noon.AddSeconds(10), AppHarness.Status.GetNowTime());
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public sealed class ServerClockTests(StubServerFixture stub) : IClassFixture<Stu
         clock.Advance(TimeSpan.FromSeconds(3));
         AppHarness.Status.GetComponent<ServerTimeManager>()!.Enabled = false;
         clock.Advance(TimeSpan.FromSeconds(30));
-        Assert.Equal(Noon.AddSeconds(3), AppHarness.Status.GetNowTime());
+        Assert.Equal(s_noon.AddSeconds(3), AppHarness.Status.GetNowTime());
     }
 
     [Theory]
@@ -71,7 +71,7 @@ public sealed class ServerClockTests(StubServerFixture stub) : IClassFixture<Stu
     public void A_server_time_that_never_comes_stops_start_up_with_the_quitting_error_after_the_20_s_of_every_request()
     {
         var server = stub.Fresh();
-        server.Answer(StubServerFixture.ServerTimePath, 200, System.Text.Encoding.UTF8.GetBytes(StubServerFixture.ServerTimeText), delayMs: 600_000);
+        using var never = server.Hold(StubServerFixture.ServerTimePath);
         var clock = new ManualClock();
         using var app = new AppHarness(server.Origin);
         var transport = Faceloom.Engine.Net.WebTransport.For(app.World);

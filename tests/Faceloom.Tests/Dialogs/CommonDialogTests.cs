@@ -26,7 +26,7 @@ public sealed class CommonDialogTests(SampleServerFixture server)
         return EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException(typeof(T).Name + " not open");
     }
 
-    private static readonly System.Numerics.Vector2 Outside = new(20, 20);
+    private static readonly System.Numerics.Vector2 s_outside = new(20, 20);
 
     [Theory]
     [InlineData(true, 161, 159)]
@@ -64,7 +64,7 @@ public sealed class CommonDialogTests(SampleServerFixture server)
         Assert.False(app.World.App.QuitRequested);
 
         var again = Open<CanvasDialogError>(app, () => AppHarness.Status.ShowDialogError("メッセージ", false, null));
-        app.Host.Tap(Outside);
+        app.Host.Tap(s_outside);
         Assert.True(again.IsDestroyed);
     }
 
@@ -75,12 +75,12 @@ public sealed class CommonDialogTests(SampleServerFixture server)
         AppHarness.Status.ShowDialogError("メッセージ", false, null);
         app.Host.Step();
         var error = EngineObject.FindObjectOfType<CanvasDialogError>()!;
-        app.Host.Tap(Outside);
+        app.Host.Tap(s_outside);
         app.Host.StepSeconds(0.3);
-        app.Host.Tap(Outside);
+        app.Host.Tap(s_outside);
         Assert.False(error.IsDestroyed);
         app.Host.StepSeconds(0.3);
-        app.Host.Tap(Outside);
+        app.Host.Tap(s_outside);
         Assert.True(error.IsDestroyed);
     }
 
@@ -90,7 +90,7 @@ public sealed class CommonDialogTests(SampleServerFixture server)
         using var app = Booted();
         var error = Open<CanvasDialogError>(app, () => AppHarness.Status.ShowDialogError("エラー", true, null));
         Assert.False(error._btnClose!.GameObject.ActiveSelf);
-        app.Host.Tap(Outside);
+        app.Host.Tap(s_outside);
         app.Host.Step();
         Assert.False(error.IsDestroyed);
         Assert.False(app.World.App.QuitRequested);
@@ -110,7 +110,7 @@ public sealed class CommonDialogTests(SampleServerFixture server)
 
         var failing = Open<CanvasDialogCommon>(app, () => AppHarness.Status.ShowDialogCommon("失敗", true));
         Assert.False(failing._btnClose!.GameObject.ActiveSelf);
-        app.Host.Tap(Outside);
+        app.Host.Tap(s_outside);
         Assert.False(failing.IsDestroyed);
         app.Host.Tap(failing._btnAppQuit!.GameObject);
         Assert.True(app.World.App.QuitRequested);
@@ -176,7 +176,7 @@ public sealed class CommonDialogTests(SampleServerFixture server)
         var confirm = EngineObject.FindObjectOfType<CanvasDialogCacheClear>()!;
         Assert.Equal("CanvasDialogCacheClear", confirm.GameObject.Name);
         app.Host.StepSeconds(0.6);
-        app.Host.Tap(Outside);
+        app.Host.Tap(s_outside);
         Assert.False(confirm.IsDestroyed);
 
         app.Host.Tap(confirm._btnYes!.GameObject);

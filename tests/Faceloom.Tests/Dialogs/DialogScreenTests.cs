@@ -15,7 +15,7 @@ namespace Faceloom.Tests.Dialogs;
 [Collection(AppTests.Name)]
 public sealed class DialogScreenTests(SampleServerFixture server)
 {
-    private static readonly string ShotFolder = Path.Combine(AppContext.BaseDirectory, "dialog-screens");
+    private static readonly string s_shotFolder = Path.Combine(AppContext.BaseDirectory, "dialog-screens");
 
     public static TheoryData<string> Screens => ["error", "message", "settings", "cache-clear", "check-version", "maintenance", "review", "store-review"];
 
@@ -62,8 +62,8 @@ public sealed class DialogScreenTests(SampleServerFixture server)
         app.Host.StepSeconds(0.6);
 
         byte[] pixels = app.Host.RenderScreen();
-        Directory.CreateDirectory(ShotFolder);
-        Screenshot.Save(Path.Combine(ShotFolder, screen + ".png"), pixels, 640, 1136);
+        Directory.CreateDirectory(s_shotFolder);
+        Screenshot.Save(Path.Combine(s_shotFolder, screen + ".png"), pixels, 640, 1136);
 
         var corner = Pixel(pixels, 10, 10);
         var card = Pixel(pixels, 80, 700);

@@ -95,7 +95,7 @@ public sealed class CharacterBuilderTests(SampleServerFixture server) : EditorTe
         Assert.True(Cell(4).SelectGO!.ActiveSelf);
         Assert.False(Cell(1).SelectGO!.ActiveSelf);
         var image = Layer("eye", 1);
-        ColorAssert.Near(sub.CurrentColor.WithAlpha(0.5f), image.Color);
+        ColourAssert.Near(sub.CurrentColor.WithAlpha(0.5f), image.Color);
         Assert.Equal(new Vector2(600, 600), image.Transform.SizeDelta);
         Assert.True(image.Enabled);
     }
@@ -175,10 +175,10 @@ public sealed class CharacterBuilderTests(SampleServerFixture server) : EditorTe
         OpenEditor();
         var hairback = Category("hairback");
         var colour = hairback.SelectPartsClass!.PartsClassList[0].CurrentColor;
-        Assert.All(hairback.PartsList!, p => ColorAssert.Near(colour, p.PartsClassList[0].CurrentColor));
+        Assert.All(hairback.PartsList!, p => ColourAssert.Near(colour, p.PartsClassList[0].CurrentColor));
         var linked = Category("hairfront").SelectPartsClass!.PartsClassList.First(s => s.LinkColorTargetPart is not null);
-        ColorAssert.Near(Layer("hairback", 1).Color, Layer("hairfront", linked.PartsNum).Color);
-        ColorAssert.Near(Layer("hairback", 1).Color, linked.CurrentColor);
+        ColourAssert.Near(Layer("hairback", 1).Color, Layer("hairfront", linked.PartsNum).Color);
+        ColourAssert.Near(Layer("hairback", 1).Color, linked.CurrentColor);
     }
 
     private static bool Masked(Image image, Texture2D mask)
@@ -240,15 +240,15 @@ public sealed class CharacterBuilderTests(SampleServerFixture server) : EditorTe
         var image = Layer("mouth", 1);
         builder.UndoChangeParts(new UndoCategoryClass { CategoryName = "mouth", PartsNum = 1, ColorList = [red] });
         Assert.Same(image, Layer("mouth", 1));
-        ColorAssert.Near(red, image.Color);
-        ColorAssert.Near(red, Category("mouth").SelectPartsClass!.PartsClassList[0].CurrentColor);
+        ColourAssert.Near(red, image.Color);
+        ColourAssert.Near(red, Category("mouth").SelectPartsClass!.PartsClassList[0].CurrentColor);
 
         builder.UndoChangeParts(new UndoCategoryClass { CategoryName = "mouth", PartsNum = 3, ColorList = [Color.Clear] });
         Settle(() => Layer("mouth", 1).Sprite is not null, "the replayed part's picture did not arrive");
         Assert.Equal(3, Category("mouth").SelectPartsClass!.PartsNum);
         Assert.NotSame(image, Layer("mouth", 1));
         var def = Category("mouth").SelectPartsClass!.PartsClassList[0].DefColor;
-        ColorAssert.Near(def, Layer("mouth", 1).Color);
+        ColourAssert.Near(def, Layer("mouth", 1).Color);
     }
 
     private void Undo()

@@ -27,7 +27,7 @@ public sealed class EditorRulesTests : AppStateTest
         var def = new Color(0.1f, 0.2f, 0.9f, defaultAlpha);
         var drawn = EditorRules.DrawColour(current, def);
         Assert.Equal(drawnAlpha, drawn.A);
-        ColorAssert.Near(drawnAlpha == 0 || currentAlpha == 0 ? def : current.WithAlpha(drawnAlpha), drawn);
+        ColourAssert.Near(drawnAlpha == 0 || currentAlpha == 0 ? def : current.WithAlpha(drawnAlpha), drawn);
     }
 
     [Theory]
@@ -97,7 +97,7 @@ public sealed class EditorRulesTests : AppStateTest
         Assert.Equal(0f, pixels.GetPixel(1, 0).A);
         Assert.Equal(1f, pixels.GetPixel(2, 0).A);
         Assert.Equal(0f, pixels.GetPixel(3, 0).A);
-        ColorAssert.Near(Color.FromBytes(200, 100, 50, 191), pixels.GetPixel(0, 0));
+        ColourAssert.Near(Color.FromBytes(200, 100, 50, 191), pixels.GetPixel(0, 0));
     }
 
     [Fact]

@@ -221,7 +221,7 @@ public sealed class UpdatedPartsNoticeTests(SampleServerFixture server) : Editor
         var snapshot = JsonLoaderManager.ReadSnapshot(ContentJson.Parse(File.ReadAllText(SnapshotFile)));
         foreach (var category in snapshot.Where(c => c.CategoryName is "eyebrow" or "hairback" or "hut"))
             category.PartsList!.RemoveAll(p => p.PartsNum > 6);
-        File.WriteAllText(SnapshotFile, JsonFileText.Write(JsonLoaderManager.BuildSnapshot(snapshot, DateTime.Now)));
+        File.WriteAllText(SnapshotFile, JsonFileText.Write(JsonLoaderManager.BuildSnapshot(snapshot, App.World.Clock.GetLocalNow().DateTime)));
         Revisit();
 
         var notice = App.World.Find("CanvasDialogUpdateParts");

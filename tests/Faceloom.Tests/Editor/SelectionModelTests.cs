@@ -66,7 +66,7 @@ public sealed class SelectionModelTests : AppStateTest
         var sub = category.PartsList![1].PartsClassList[1];
         sub.CurrentColor = new Color(0, 0, 0, alpha);
         _model.InitSelectIconParts();
-        ColorAssert.Near(takesDefault ? Default : new Color(0, 0, 0, alpha), sub.CurrentColor);
+        ColourAssert.Near(takesDefault ? Default : new Color(0, 0, 0, alpha), sub.CurrentColor);
     }
 
     [Fact]
@@ -108,10 +108,10 @@ public sealed class SelectionModelTests : AppStateTest
         Color a = new(1, 0, 0, 1), b = new(0, 1, 0, 1), c = new(0, 0, 1, 1);
         Edit(Entry("body", 2, colours: [a, b, c]), Entry("hair", 2, colours: [a]));
         _model.InitIsSelectStateAllPartsClass();
-        ColorAssert.Near(a, body.PartsList![1].PartsClassList[0].CurrentColor);
-        ColorAssert.Near(b, body.PartsList[1].PartsClassList[1].CurrentColor);
-        ColorAssert.Near(a, hair.PartsList[1].PartsClassList[0].CurrentColor);
-        ColorAssert.Near(earlier, hair.PartsList[1].PartsClassList[1].CurrentColor);
+        ColourAssert.Near(a, body.PartsList![1].PartsClassList[0].CurrentColor);
+        ColourAssert.Near(b, body.PartsList[1].PartsClassList[1].CurrentColor);
+        ColourAssert.Near(a, hair.PartsList[1].PartsClassList[0].CurrentColor);
+        ColourAssert.Near(earlier, hair.PartsList[1].PartsClassList[1].CurrentColor);
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public sealed class SelectionModelTests : AppStateTest
         _model.InitIsSelectStateAllPartsClass();
         Assert.Same(first, hut.SelectPartsClass);
         Assert.Single(hut.PartsList, p => p.IsSelect);
-        Assert.All(first.PartsClassList, s => ColorAssert.Near(Default, s.CurrentColor));
+        Assert.All(first.PartsClassList, s => ColourAssert.Near(Default, s.CurrentColor));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Faceloom.Engine;
+using Faceloom.Testing;
 using Xunit.Abstractions;
 
 namespace Faceloom.Tests.Hosting;
@@ -52,55 +53,35 @@ public class AppLaunchTests(ITestOutputHelper output)
         return Enumerable.Range(0, image.Width * image.Height).Select(i => BitConverter.ToInt32(image.Pixels, i * 4)).Distinct().Count();
     }
 
-    [Fact]
+    [WindowFact]
     public void The_window_opens_on_the_title_and_a_script_screenshot_is_not_blank()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("No DISPLAY: the window check needs an X display (test.sh starts Xvfb).");
-            return;
-        }
         var (code, errors, dir) = RunApp("wait-scene TitleScene 20\nframes 10\nshot {dir}/title.png\nquit 0\n");
         Assert.True(code == 0, errors);
         Assert.True(DistinctColours(Path.Combine(dir, "title.png")) > 20, "the window screenshot is blank");
     }
 
-    [Fact]
+    [WindowFact]
     public void In_the_window_the_banner_and_a_rewarded_video_draw_over_the_title()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("No DISPLAY: the window check needs an X display (test.sh starts Xvfb).");
-            return;
-        }
         var (code, errors, dir) = RunApp("wait-scene TitleScene 30\nwait-object HouseAdBanner/banner 30\nwait-object btnDebugShowAdMovie/imageReady 30\ntap btnDebugShowAdMovie\n"
             + "wait-object CanvasHouseAdVideo/btnAdSkip 10\nframes 10\nshot {dir}/video.png\ntap btnAdSkip\nframes 5\nquit 0\n", "--debug");
         Assert.True(code == 0, errors);
         Assert.True(DistinctColours(Path.Combine(dir, "video.png")) > 20, "the window screenshot is blank");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_mini_game_opens_from_the_title_in_the_window_and_its_screenshot_is_not_blank()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("No DISPLAY: the window check needs an X display (test.sh starts Xvfb).");
-            return;
-        }
         var (code, errors, dir) = RunApp("wait-scene TitleScene 20\nwait-object btnZudedaz 20\nseconds 1.5\ntap btnZudedaz\n"
             + "wait-scene IconZudedazScene 20\nseconds 3\nshot {dir}/zudedaz.png\nquit 0\n");
         Assert.True(code == 0, errors);
         Assert.True(DistinctColours(Path.Combine(dir, "zudedaz.png")) > 20, "the window screenshot is blank");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_icon_picture_saved_in_the_window_is_the_one_saved_headless()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("No DISPLAY: the window check needs an X display (test.sh starts Xvfb).");
-            return;
-        }
         const string script = "wait-flag IconStatusManager.IsInit 30\nload-scene IconMakeScene\nwait-flag IconMakeStatusManager.IsInit 30\nframes 30\n"
             + "tap btnOK\nframes 40\ntap btnInsta\nframes 40\ntap btnCancel\nframes 5\nquit 0\n";
         byte[] Saved(params string[] args)

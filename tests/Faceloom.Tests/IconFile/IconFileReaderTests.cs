@@ -13,7 +13,7 @@ namespace Faceloom.Tests.IconFile;
 [Collection(AppTests.Name)]
 public sealed class IconFileReaderTests : AppStateTest
 {
-    private static readonly string Hair = M("hair", """{"isVisible": true, "partsNum": 3, "partsType": "NORMAL", "partScale": ["-1", "1"], "subParts": {"colorArr": [[255, 128, 0, 0], [0, 0, 255, 255]]}}""");
+    private static readonly string s_hair = M("hair", """{"isVisible": true, "partsNum": 3, "partsType": "NORMAL", "partScale": ["-1", "1"], "subParts": {"colorArr": [[255, 128, 0, 0], [0, 0, 255, 255]]}}""");
 
     private static string M(string name, string body) => "\"" + name + "\": " + body;
 
@@ -40,12 +40,12 @@ public sealed class IconFileReaderTests : AppStateTest
     [Fact]
     public void A_category_reads_its_part_type_visibility_scale_and_colours_with_alpha_one()
     {
-        var icon = Read(File(Hair));
+        var icon = Read(File(s_hair));
 
         Assert.Equal(("id0003", "名前", true), (icon.Id, icon.IconName, icon.IsShare));
         var hair = Assert.Single(icon.JsonPartsInfo);
         Assert.Equal(("hair", 3, PartsTypeEnum.NORMAL, true, new Vector2(-1, 1)), (hair.CategoryName, hair.PartsNum, hair.PartsType, hair.IsVisible, hair.PartScaleV2));
-        ColorAssert.Near(new Color(1, 0.502f, 0, 1), hair.JsonSubPartsInfo.ColorArr[0]);
+        ColourAssert.Near(new Color(1, 0.502f, 0, 1), hair.JsonSubPartsInfo.ColorArr[0]);
         Assert.Equal(new Color(0, 0, 1, 1), hair.JsonSubPartsInfo.ColorArr[1]);
         Assert.Equal(new DateTime(2023, 4, 30, 9, 5, 7), icon.CreationTime);
         Assert.Equal((0, 0, false, false, null), (icon.PageNum, icon.BtnPosNum, icon.IsTemplate, icon.IsSelect, icon.Author));
@@ -54,7 +54,7 @@ public sealed class IconFileReaderTests : AppStateTest
     [Fact]
     public void The_save_time_with_its_z_reads_back_as_the_same_local_time()
     {
-        var icon = Read(File(Hair));
+        var icon = Read(File(s_hair));
         Assert.Equal(new DateTime(2023, 5, 1, 12, 0, 0), icon.UpdateTime);
         Assert.NotEqual(DateTimeKind.Utc, icon.UpdateTime.Kind);
     }
@@ -63,7 +63,7 @@ public sealed class IconFileReaderTests : AppStateTest
     public void Missing_normal_categories_of_the_model_are_filled_with_part_one_and_default_colours()
     {
         Model();
-        var icon = Read(File(Hair, M("eye", """{"partsNum": 2}""")));
+        var icon = Read(File(s_hair, M("eye", """{"partsNum": 2}""")));
 
         Assert.Equal(["hair", "eye", "hut"], icon.JsonPartsInfo.Select(e => e.CategoryName));
         var (eye, hut) = (icon.JsonPartsInfo[1], icon.JsonPartsInfo[2]);
@@ -108,7 +108,7 @@ public sealed class IconFileReaderTests : AppStateTest
     [InlineData("id7", "id0003")]
     public void An_id_member_names_the_icon_when_it_is_an_icon_id(string fileId, string expected)
     {
-        Assert.Equal(expected, Read("\"id\": \"" + fileId + "\", " + File(Hair)).Id);
+        Assert.Equal(expected, Read("\"id\": \"" + fileId + "\", " + File(s_hair)).Id);
     }
 
     [Theory]

@@ -17,7 +17,7 @@ namespace Faceloom.Tests.IconFile;
 [Collection(AppTests.Name)]
 public sealed class IconFileWriterTests : AppStateTest
 {
-    private static readonly DateTime Saved = new(2023, 5, 1, 12, 0, 0);
+    private static readonly DateTime s_saved = new(2023, 5, 1, 12, 0, 0);
 
     private static IconInfoClass Icon(string name) =>
         new() { Id = "id0001", IconName = name, PageNum = 2, IsShare = true, Author = "作者", CreationTime = new DateTime(2023, 4, 30, 9, 5, 7) };
@@ -25,7 +25,7 @@ public sealed class IconFileWriterTests : AppStateTest
     private static string Save(IconInfoClass icon, JsonObject partsData)
     {
         IconStatusManager.SelectIconInfoClass = icon;
-        return IconFileWriter.ToText(IconStatusManager.ConvertPartsClassToJson(), partsData, Saved);
+        return IconFileWriter.ToText(IconStatusManager.ConvertPartsClassToJson(), partsData, s_saved);
     }
 
     private static JsonObject PartsData() => new()
@@ -127,7 +127,7 @@ public sealed class IconFileWriterTests : AppStateTest
             w.WriteString("author", icon.Author);
             w.WriteString("creationTime", icon.CreationTime.ToString("yyyy/MM/dd HH:mm:ss", System.Globalization.CultureInfo.CurrentCulture));
             w.WriteString("partsData", categories.ToJsonString());
-            w.WriteString("updateTime", Saved.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture) + "Z");
+            w.WriteString("updateTime", s_saved.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture) + "Z");
             w.WriteEndObject();
         }
 

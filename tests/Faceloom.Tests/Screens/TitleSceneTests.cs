@@ -22,7 +22,7 @@ public sealed class TitleSceneTests(SampleServerFixture server, StubServerFixtur
     public void Before_start_up_has_finished_the_buttons_are_out_of_sight_and_a_press_only_clicks()
     {
         // The server time comes late, so start-up is still running for a while.
-        stub.Fresh().Answer(StubServerFixture.ServerTimePath, 200, System.Text.Encoding.UTF8.GetBytes(StubServerFixture.ServerTimeText), delayMs: 1500);
+        using var lateTime = stub.Fresh().Hold(StubServerFixture.ServerTimePath);
         using var app = new AppHarness(stub.Server.Origin);
         AppSound.Install(app, server);
         app.Boot();
@@ -36,12 +36,13 @@ public sealed class TitleSceneTests(SampleServerFixture server, StubServerFixtur
         Assert.False(Title._catalogBtnGO!.ActiveSelf);
         Assert.False(Title._zudedazgBtnGO!.ActiveSelf);
         IconStatusManager.SelectIconMode = IconStatusManager.IconMode.other1;
-        makeIcon.GetComponent<Engine.Button>()!.Press();
+        makeIcon.GetComponent<Faceloom.Engine.UI.Widgets.Button>()!.Press();
         app.Host.Step();
         Assert.Equal([SoundNames.Click], AppSound.Effects(app));
         Assert.Equal("TitleScene", app.World.Scenes.ActiveSceneName);
         Assert.Empty(AppSound.Music(app));
 
+        lateTime.Release();
         app.WaitUntilReady();
         app.Host.StepSeconds(1);
         Assert.Equal(Vector3.One, makeIcon.Transform.LocalScale);

@@ -1,6 +1,7 @@
 using System.Text;
 using Faceloom.Engine;
 using Faceloom.Sdk.Native;
+using Faceloom.Tests.Support;
 
 namespace Faceloom.Tests.Sdk;
 
@@ -85,7 +86,7 @@ public sealed class GalleryAndShareSheetTests : IDisposable
     {
         var ui = new Sheet();
         var clipboard = new ClipboardService(new AppInfo { IsHeadless = true });
-        var sheet = new OutboxShareSheet(outbox, clipboard, ui.Ask, new Logger());
+        var sheet = new OutboxShareSheet(outbox, clipboard, ui.Ask, new Logger(), new ManualClock { WallClock = new DateTimeOffset(2030, 1, 2, 3, 4, 5, TimeZoneInfo.Local.GetUtcOffset(new DateTime(2030, 1, 2))) });
         var results = new List<ShareResult>();
         sheet.Share(new ShareRequest(" #タグ ねこ", [0xFF, 0xD8, 0xFF, 1]), results.Add);
         return (sheet, ui, clipboard, results);
@@ -106,6 +107,7 @@ public sealed class GalleryAndShareSheetTests : IDisposable
         Assert.Equal([0xFF, 0xD8, 0xFF, 1], File.ReadAllBytes(files[0]));
         Assert.Equal(" #タグ ねこ", File.ReadAllText(files[1], Encoding.UTF8));
         Assert.Equal(Path.GetFileNameWithoutExtension(files[0]), Path.GetFileNameWithoutExtension(files[1]));
+        Assert.Equal("share_20300102_030405.jpg", Path.GetFileName(files[0])); // named by the world's clock
     }
 
     [Fact]

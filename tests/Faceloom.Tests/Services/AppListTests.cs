@@ -13,7 +13,7 @@ namespace Faceloom.Tests.Services;
 public sealed class AppListTests(SampleServerFixture server)
 {
     private const string ListPath = "applist//qz_app_list_json.txt";
-    private static readonly string[] SampleApps = ["zudedazpuzzle", "iconnikki", "hanabatake"];
+    private static readonly string[] s_sampleApps = ["zudedazpuzzle", "iconnikki", "hanabatake"];
 
     private static QZ_AppListManager Manager => EngineObject.FindObjectOfType<QZ_AppListManager>() ?? throw new InvalidOperationException("No app list");
 
@@ -27,7 +27,7 @@ public sealed class AppListTests(SampleServerFixture server)
         app_list = apps.Select(a => new { app_name = a.Name, url_android = a.Url, url_ios = "https://ios.test/" + a.Name }),
     });
 
-    private static (string, string)[] Sample => [.. SampleApps.Select(n => (n, "https://store.test/android/" + n))];
+    private static (string, string)[] Sample => [.. s_sampleApps.Select(n => (n, "https://store.test/android/" + n))];
 
     /// <summary>Boots over the proxy until start-up has finished, the list still hidden, with logging on.</summary>
     private static AppHarness Launch(ContentProxy proxy, List<string> opened, Action? beforeList = null)
@@ -56,10 +56,10 @@ public sealed class AppListTests(SampleServerFixture server)
         Assert.True(Manager._targetGO!.ActiveSelf);
         Assert.True(Manager._safeAreaPadding!.Enabled);
         Assert.Equal("ほかのアプリもあそんでみてね！", Manager._textExplain!.Value);
-        Assert.Equal(SampleApps, Buttons().Select(b => b.GameObject.Name));
+        Assert.Equal(s_sampleApps, Buttons().Select(b => b.GameObject.Name));
         Assert.All(Buttons(), b => Assert.Equal(new System.Numerics.Vector2(96, 96), b._image!.Transform.SizeDelta));
         Assert.All(Buttons(), b => Assert.NotNull(b._image!.Sprite));
-        Assert.All(SampleApps, n => Assert.Contains("applist/images/image_" + n + ".png", proxy.Requests));
+        Assert.All(s_sampleApps, n => Assert.Contains("applist/images/image_" + n + ".png", proxy.Requests));
     }
 
     [Fact]
@@ -81,8 +81,8 @@ public sealed class AppListTests(SampleServerFixture server)
         using var app = Launch(proxy, opened, () => Manager._random = new Random(7));
         Assert.True(app.StepUntil(() => Buttons().Count == 3));
 
-        var expected = QZ_AppListManager.Order(3, true, new Random(7)).Select(i => SampleApps[i]).ToArray();
-        Assert.NotEqual(SampleApps, expected);
+        var expected = QZ_AppListManager.Order(3, true, new Random(7)).Select(i => s_sampleApps[i]).ToArray();
+        Assert.NotEqual(s_sampleApps, expected);
         Assert.Equal(expected, Buttons().Select(b => b.GameObject.Name));
     }
 
@@ -146,7 +146,7 @@ public sealed class AppListTests(SampleServerFixture server)
         Assert.True(app.StepUntil(() => Buttons().Count == 4 && Buttons().Take(3).All(b => b._image!.Enabled)));
         string badIcon = IconStatusManager.ServerQZAppListURL + "images/image_..%2Fx%3Fy%23z.png";
         Assert.True(app.StepUntil(() => app.World.Logger.Recent.Any(l => l.EndsWith("Picture not loaded: " + badIcon, StringComparison.Ordinal))));
-        Assert.True(proxy.Asked("applist/images/image_..%2Fx?y#z.png"));
+        Assert.True(proxy.Asked("applist/images/image_..%2Fx%3Fy%23z.png"));
 
         var buttons = Buttons();
         Assert.Equal("../x?y#z", buttons[3].GameObject.Name);

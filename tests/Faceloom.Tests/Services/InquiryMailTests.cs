@@ -17,13 +17,13 @@ namespace Faceloom.Tests.Services;
 public sealed class InquiryMailTests(SampleServerFixture server)
 {
     /// <summary>A device whose texts hold what an address must not carry plain.</summary>
-    private static readonly DeviceFacts Device = new("Board & Co #1 ?x=y (Maker)", "Desktop",
+    private static readonly DeviceFacts s_device = new("Board & Co #1 ?x=y (Maker)", "Desktop",
         new GraphicsDeviceInfo("Renderer X 50%", "OpenGLCore", "Vendor+Y", "4.5 (Core Profile)", 2048, 45, 16384, UsesReversedZBuffer: false),
         "Linux 6.1.0-18-amd64 Debian GNU/Linux 12 (bookworm) 64bit", 15871);
 
     private sealed class FixedDevice : IDeviceInfo
     {
-        public DeviceFacts Read() => Device;
+        public DeviceFacts Read() => s_device;
     }
 
     private sealed record Mail(string Address, string Subject, string Body);
@@ -60,7 +60,7 @@ public sealed class InquiryMailTests(SampleServerFixture server)
         return new Mail(parts[0], Uri.UnescapeDataString(query[0]["subject=".Length..]), Uri.UnescapeDataString(query[1]["body=".Length..]));
     }
 
-    private static readonly string[] Template =
+    private static readonly string[] s_template =
     [
         "◆不具合報告の方は以下を記入してください。",
         "1.不具合の内容",
@@ -135,7 +135,7 @@ public sealed class InquiryMailTests(SampleServerFixture server)
             "お問い合わせID2 ：" + id,
             " ",
         ];
-        Assert.Equal(string.Join("\n", Template.Concat(facts)), mail.Body);
+        Assert.Equal(string.Join("\n", s_template.Concat(facts)), mail.Body);
         Assert.DoesNotContain(PlayerPrefsManager.UserId, mail.Body, StringComparison.Ordinal);
     }
 

@@ -30,14 +30,14 @@ public sealed class ReviewPromptTests(SampleServerFixture server)
     public void Each_request_counts_and_dates_itself_but_a_second_one_opens_no_second_dialog()
     {
         using var app = Booted();
-        var before = DateTime.Now;
+        var before = app.World.Clock.GetLocalNow().DateTime;
         Review.ShowReviewDialog();
         app.Host.Step();
         Review.ShowReviewDialog();
         app.Host.Step();
 
         Assert.Equal(2, Review.ShowReviewCnt);
-        Assert.InRange(Review.ShowLastReviewDate, before.AddSeconds(-1), DateTime.Now);
+        Assert.InRange(Review.ShowLastReviewDate, before.AddSeconds(-1), app.World.Clock.GetLocalNow().DateTime);
         Assert.Equal(DateTime.MinValue, Review.ShowFirstReviewDate);
         Assert.Equal("CanvasDialogReview", Assert.Single(Dialogs).GameObject.Name);
         Assert.True(File.Exists(app.PathOf("commoncntData/showReviewCntByAppVer1.0.0.es")));

@@ -43,10 +43,11 @@ public sealed class AppHarness : IDisposable
     private void Start(string password)
     {
         AppStatics.Reset();
-        Host = new HeadlessHost(new HostOptions { Headless = true, Width = 640, Height = 1136 });
+        Host = new HeadlessHost(new HostOptions { Headless = true, Width = 640, Height = 1136, WaitForNetwork = true });
         World = Host.World;
+        MemoryNetwork.Connect(World);
         var values = new Dictionary<string, string?>(_settings) { ["Save:Password"] = password };
-        new AppSettings(new ConfigurationBuilder().AddInMemoryCollection(values).Build()).ApplyTo(World);
+        AppLaunch.AddServices(World, new AppSettings(new ConfigurationBuilder().AddInMemoryCollection(values).Build(), AppLaunch.Identity));
         IconStatusManager.JsonServerURLFB = _origin;
         TestBackend.Install(World);
         if (_skinFolder is not null) AppSkin.Install(World, _skinFolder);
@@ -77,7 +78,7 @@ public sealed class AppHarness : IDisposable
     public void MarkCacheCleared()
     {
         World.MakeCurrent();
-        Data.SaveDateTimeByKey(IconStatusManager.CacheClearDateKey, DateTime.Now, IconStatusManager.CacheClearDateKey);
+        Data.SaveDateTimeByKey(IconStatusManager.CacheClearDateKey, World.Clock.GetLocalNow().DateTime, IconStatusManager.CacheClearDateKey);
     }
 
     /// <summary>Writes a content copy into the cache, as an earlier visit leaves one (a cache clear deletes it), and returns its path.</summary>
@@ -108,36 +109,17 @@ public sealed class AppHarness : IDisposable
     public void WaitUntilReady() =>
         Assert.True(StepUntil(() => IconStatusManager.IsInit), "start-up did not finish; log:\n" + string.Join('\n', World.Logger.Recent));
 
-    /// <summary>Slowest wall-clock time a wait allows, whatever its frame count: a loaded machine answers late.</summary>
-    private static readonly TimeSpan MinimumPatience = TimeSpan.FromSeconds(30);
-
     /// <summary>
-    /// Steps frames until the condition holds, sleeping a little so that HTTP answers can arrive; gives up after
-    /// <paramref name="maxFrames"/> frames, but never before <see cref="MinimumPatience"/> has passed.
+    /// Steps frames until the condition holds; false after <paramref name="maxFrames"/> frames. The host waits for the
+    /// network before each frame, so an answer arrives in the frame after its request, whatever the machine's load.
     /// </summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 1200)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < maxFrames || clock.Elapsed < MinimumPatience; i++)
-        {
-            World.MakeCurrent();
-            if (condition()) return true;
-            Host.Step();
-            if (i > 5) Thread.Sleep(2);
-        }
-        World.MakeCurrent();
-        return condition();
-    }
+    public bool StepUntil(Func<bool> condition, int maxFrames = 1200) => Host.StepUntil(condition, maxFrames);
 
-    /// <summary>Steps a number of frames, sleeping a little between them so that HTTP answers can arrive.</summary>
+    /// <summary>Steps a number of frames.</summary>
     public void StepFor(int frames)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            World.MakeCurrent();
-            Host.Step();
-            Thread.Sleep(2);
-        }
+        World.MakeCurrent();
+        Host.Step(frames);
     }
 
     public static IconStatusManager Status => IconStatusManager.Instance ?? throw new InvalidOperationException("Not booted");

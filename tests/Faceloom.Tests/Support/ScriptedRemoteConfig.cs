@@ -8,7 +8,7 @@ public enum FetchOutcome { Success, Fault, Cancelled, Throttled, Failed, OtherFa
 /// <summary>Remote configuration that serves the given values and ends every fetch as the test says.</summary>
 public sealed class ScriptedRemoteConfig(IReadOnlyDictionary<string, string>? served = null, FetchOutcome outcome = FetchOutcome.Success) : IRemoteConfig
 {
-    private static readonly DateTime ThrottledUntil = new(2030, 1, 1, 12, 0, 0);
+    private static readonly DateTime s_throttledUntil = new(2030, 1, 1, 12, 0, 0);
 
     private IReadOnlyDictionary<string, object> _defaults = new Dictionary<string, object>();
     private IReadOnlyDictionary<string, string> _active = new Dictionary<string, string>();
@@ -47,7 +47,7 @@ public sealed class ScriptedRemoteConfig(IReadOnlyDictionary<string, string>? se
             case FetchOutcome.Cancelled:
                 return Task.FromCanceled(new CancellationToken(true));
             case FetchOutcome.Throttled:
-                Info = failed with { LastFetchFailureReason = FetchFailureReason.Throttled, ThrottledEndTime = ThrottledUntil };
+                Info = failed with { LastFetchFailureReason = FetchFailureReason.Throttled, ThrottledEndTime = s_throttledUntil };
                 break;
             case FetchOutcome.Failed:
                 Info = failed;
@@ -59,7 +59,7 @@ public sealed class ScriptedRemoteConfig(IReadOnlyDictionary<string, string>? se
                 Info = ConfigInfo.None;
                 break;
             default:
-                Info = new ConfigInfo(LastFetchStatus.Success, FetchFailureReason.Invalid, DateTime.Now, DateTime.MinValue);
+                Info = new ConfigInfo(LastFetchStatus.Success, FetchFailureReason.Invalid, World.Require.Clock.GetLocalNow().DateTime, DateTime.MinValue);
                 break;
         }
         return Task.CompletedTask;

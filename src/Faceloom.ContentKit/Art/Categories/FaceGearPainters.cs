@@ -7,9 +7,9 @@ namespace Faceloom.ContentKit.Art.Categories;
 /// <summary>めがね: glasses, frame and lens as two colours (lenses are see-through by their default alpha).</summary>
 public sealed class EyewearPainter : Painter
 {
-    private static readonly SKColor Lens = new(200, 228, 255, 90);
+    private static readonly SKColor s_lens = new(200, 228, 255, 90);
 
-    private static readonly SKColor Shade = new(70, 70, 96, 200);
+    private static readonly SKColor s_shade = new(70, 70, 96, 200);
 
     public override string Category => "eyewear";
 
@@ -17,17 +17,17 @@ public sealed class EyewearPainter : Painter
 
     protected override IReadOnlyList<Action<Sketch>> NormalDesigns =>
     [
-        s => Glasses(s, Palette.Brown, Lens, Circle(EyeLeftX, EyeY + 4, 44)),
-        s => Glasses(s, Palette.Navy, Lens, Rect(EyeLeftX - 50, EyeY - 30, EyeLeftX + 46, EyeY + 38, 14)),
-        s => Glasses(s, Palette.Red, Lens, Blob(P(EyeLeftX - 54, EyeY - 34), P(EyeLeftX + 44, EyeY - 26), P(EyeLeftX + 40, EyeY + 30), P(EyeLeftX - 30, EyeY + 34))),
-        s => Glasses(s, Palette.Charcoal, Lens, Ellipse(EyeLeftX, EyeY + 6, 48, 34)),
-        s => Glasses(s, Palette.Charcoal, Shade, Rect(EyeLeftX - 52, EyeY - 30, EyeLeftX + 48, EyeY + 34, 26)),
+        s => Glasses(s, Palette.Brown, s_lens, Circle(EyeLeftX, EyeY + 4, 44)),
+        s => Glasses(s, Palette.Navy, s_lens, Rect(EyeLeftX - 50, EyeY - 30, EyeLeftX + 46, EyeY + 38, 14)),
+        s => Glasses(s, Palette.Red, s_lens, Blob(P(EyeLeftX - 54, EyeY - 34), P(EyeLeftX + 44, EyeY - 26), P(EyeLeftX + 40, EyeY + 30), P(EyeLeftX - 30, EyeY + 34))),
+        s => Glasses(s, Palette.Charcoal, s_lens, Ellipse(EyeLeftX, EyeY + 6, 48, 34)),
+        s => Glasses(s, Palette.Charcoal, s_shade, Rect(EyeLeftX - 52, EyeY - 30, EyeLeftX + 48, EyeY + 34, 26)),
         s => Glasses(s, Palette.Pink, new SKColor(255, 120, 160, 170), Heart(EyeLeftX, EyeY + 6, 100)),
         s => Glasses(s, Palette.Gold, new SKColor(255, 230, 140, 120), Star(EyeLeftX, EyeY + 4, 56, 30)),
         s => Glasses(s, Palette.Sky, new SKColor(180, 240, 255, 110), Rect(EyeLeftX - 56, EyeY - 34, EyeLeftX + 52, EyeY + 36, 30), thick: true),
     ];
 
-    private static void Glasses(Sketch s, SKColor frameColor, SKColor lensColor, SKPath leftLens, bool thick = false)
+    private static void Glasses(Sketch s, SKColor frameColour, SKColor lensColour, SKPath leftLens, bool thick = false)
     {
         var lenses = Pair(leftLens);
         var b = leftLens.Bounds;
@@ -35,8 +35,8 @@ public sealed class EyewearPainter : Painter
         var rims = Minus(Pair(Inflate(leftLens, w)), lenses);
         var bridge = Rect(b.Right - 2, EyeY - 8, 600 - b.Right + 2, EyeY - 1, 3);
         var temples = Pair(Rect(136, EyeY - 10, b.Left + 4, EyeY - 3, 3));
-        s.Tint(lensColor).Fill(lenses, Art.Shade.Flat, 0);
-        s.Tint(frameColor).Fill(Union(rims, bridge, temples));
+        s.Tint(lensColour).Fill(lenses, Art.Shade.Flat, 0);
+        s.Tint(frameColour).Fill(Union(rims, bridge, temples));
         s.Ink.Line(Pair(Curve(P(b.Left + b.Width * 0.25f, b.Top + b.Height * 0.3f), P(b.Left + b.Width * 0.4f, b.Top + b.Height * 0.18f))), 6, Pen.Shine);
     }
 
@@ -101,7 +101,7 @@ public sealed class MaskPainter : Painter
         s => Face(s, Palette.Peach, Palette.Red),
     ];
 
-    private static void Face(Sketch s, SKColor baseColor, SKColor markColor, bool ears = false, bool pointy = false, bool horns = false, bool longEars = false, bool whiskers = false, bool patches = false, bool frog = false)
+    private static void Face(Sketch s, SKColor baseColour, SKColor markColour, bool ears = false, bool pointy = false, bool horns = false, bool longEars = false, bool whiskers = false, bool patches = false, bool frog = false)
     {
         const float x = 432, y = 168, r = 70;
         var parts = new List<SKPath> { Ellipse(x, y, r, r * 0.92f) };
@@ -121,7 +121,7 @@ public sealed class MaskPainter : Painter
         }
 
         var shape = Rotated(Union([.. parts]), 14, x, y);
-        s.Tint(baseColor).Fill(shape, Shade.Round);
+        s.Tint(baseColour).Fill(shape, Shade.Round);
         var marks = new List<SKPath>
         {
             PairAbout(frog ? Circle(x - 34, y - 56, 12) : Blob(P(x - 40, y - 6), P(x - 14, y - 14), P(x - 18, y + 2)), x),
@@ -136,7 +136,7 @@ public sealed class MaskPainter : Painter
             marks.Add(PairAbout(Ellipse(x - 26, y - 4, 18, 22), x));
         }
 
-        var markLayer = s.Tint(markColor);
+        var markLayer = s.Tint(markColour);
         markLayer.Fill(Rotated(Union([.. marks]), 14, x, y), Shade.Soft, 3);
         markLayer.Ink.Line(Rotated(Curve(P(x - 14, y + 30), P(x, y + 38), P(x + 14, y + 30)), 14, x, y), 4);
         if (whiskers)

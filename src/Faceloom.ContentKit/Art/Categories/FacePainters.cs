@@ -7,7 +7,7 @@ namespace Faceloom.ContentKit.Art.Categories;
 /// <summary>体: face line, ears, neck and shoulders in skin, with cheek blush. Parts 6 to 10 have elf ears.</summary>
 public sealed class BodyPainter : Painter
 {
-    private static readonly (float Cheek, float Chin, float Jaw)[] Faces =
+    private static readonly (float Cheek, float Chin, float Jaw)[] s_faces =
         [(0, 0, 0), (9, -6, -8), (-6, 14, 6), (5, -2, -16), (-4, 12, 16)];
 
     public override string Category => "body";
@@ -15,7 +15,7 @@ public sealed class BodyPainter : Painter
     public override SKRect Focus => new(90, 130, 510, 550);
 
     protected override IReadOnlyList<Action<Sketch>> NormalDesigns =>
-        [.. Faces.Select(f => Design(f, elf: false)), .. Faces.Select(f => Design(f, elf: true))];
+        [.. s_faces.Select(f => Design(f, elf: false)), .. s_faces.Select(f => Design(f, elf: true))];
 
     /// <summary>Where elf ears stand out beside the head: the face-line mask cuts this out of covering hair.</summary>
     public static SKPath ElfEars() => Pair(Blob(P(166, 312), P(128, 300), P(84, 268), P(112, 330), P(150, 372), P(168, 360)));
@@ -62,7 +62,7 @@ public sealed class EyePainter : Painter
         Open(new SKColor(110, 200, 220), w: 38, h: 42, tilt: -5, lid: 0, iris: 28, heart: true),
     ];
 
-    private static Action<Sketch> Open(SKColor irisColor, float w, float h, float tilt, float lid, float iris, bool sparkle = false, bool heart = false) => s =>
+    private static Action<Sketch> Open(SKColor irisColour, float w, float h, float tilt, float lid, float iris, bool sparkle = false, bool heart = false) => s =>
     {
         const float x = EyeLeftX;
         var top = EyeY - h + lid;
@@ -77,7 +77,7 @@ public sealed class EyePainter : Painter
         var irisDisc = Circle(ic.X, ic.Y, iris);
         var lash = Shapes.Rotated(Blob(P(x - w - 9, EyeY - h * 0.45f + lid * 0.5f), P(x - w * 0.6f, top - 6), P(x, top - 9), P(x + w * 0.7f, top - 5), P(x + w + 2, EyeY - h * 0.3f + lid * 0.6f), P(x + w * 0.6f, top + 5), P(x, top + 3), P(x - w * 0.6f, top + 6)), tilt, x, EyeY);
 
-        var irisLayer = s.Tint(irisColor);
+        var irisLayer = s.Tint(irisColour);
         irisLayer.Fill(Pair(Within(irisDisc, white)), Shade.Deep, 0);
         var pupil = heart ? Heart(ic.X, ic.Y + 2, iris * 0.9f) : Ellipse(ic.X, ic.Y + 2, iris * 0.45f, iris * 0.55f);
         irisLayer.Soft(Pair(Within(pupil, white)), heart ? (byte)250 : (byte)70);

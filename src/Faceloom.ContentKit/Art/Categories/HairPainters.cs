@@ -7,7 +7,7 @@ namespace Faceloom.ContentKit.Art.Categories;
 /// <summary>Shared hair shapes: a crown over the skull with a fringe of pointed locks.</summary>
 internal static class Hairdo
 {
-    public static readonly SKColor ShineColor = new(255, 255, 255, 140);
+    public static readonly SKColor ShineColour = new(255, 255, 255, 140);
 
     /// <summary>
     /// The front hair: the crown from the left lock's end over the head to the right lock's end, then back along the
@@ -119,7 +119,7 @@ public sealed class HairbackPainter : Painter
     {
         var hair = s.Tint(Palette.Hair).MaskedBy("faceline");
         hair.Fill(shape);
-        hair.Ink.Line(Hairdo.Shine(), 11, Hairdo.ShineColor);
+        hair.Ink.Line(Hairdo.Shine(), 11, Hairdo.ShineColour);
     }
 }
 
@@ -185,7 +185,7 @@ public sealed class HairPainter : Painter
     {
         var hair = s.Tint(Palette.Hair).LinkTo("hairback_0_1");
         hair.Fill(shape);
-        hair.Ink.Fill(Within(Ellipse(shape.Bounds.MidX - 10, shape.Bounds.Top + shape.Bounds.Height * 0.3f, shape.Bounds.Width * 0.2f, shape.Bounds.Height * 0.12f), shape), Hairdo.ShineColor);
+        hair.Ink.Fill(Within(Ellipse(shape.Bounds.MidX - 10, shape.Bounds.Top + shape.Bounds.Height * 0.3f, shape.Bounds.Width * 0.2f, shape.Bounds.Height * 0.12f), shape), Hairdo.ShineColour);
         var band = Circle(tie.X, tie.Y, 14);
         s.Tint(Palette.Pink).Fill(pair ? Pair(band) : band, Shade.Round);
     }

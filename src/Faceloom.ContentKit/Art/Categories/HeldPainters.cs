@@ -72,9 +72,9 @@ public sealed class ItemtoolPainter : Painter
         s => Item(s, Palette.Gold, Rotated(Rect(462, 400, 474, 600, 6), 14, 468, 500), Palette.Pink, Heart(444, 392, 70)),
     ];
 
-    private static void Item(Sketch s, SKColor bodyColor, SKPath body, SKColor headColor, SKPath head)
+    private static void Item(Sketch s, SKColor bodyColour, SKPath body, SKColor headColour, SKPath head)
     {
-        var first = s.Tint(bodyColor);
+        var first = s.Tint(bodyColour);
         if (IsOpen(body))
         {
             first.Shadow(body, 10, 255);
@@ -84,7 +84,7 @@ public sealed class ItemtoolPainter : Painter
             first.Fill(body);
         }
 
-        s.Tint(headColor).Fill(head, Shade.Round);
+        s.Tint(headColour).Fill(head, Shade.Round);
     }
 
     /// <summary>Open paths (sticks and strings) are drawn as thick lines.</summary>
@@ -119,16 +119,16 @@ public sealed class FoodPainter : Painter
         s => Snack(s, Palette.White, Union(Rect(70, 470, 190, 580, 14), Ellipse(130, 470, 60, 20)), Palette.Red, Heart(130, 452, 50)),
     ];
 
-    private static void Snack(Sketch s, SKColor baseColor, SKPath body, SKColor topColor, SKPath top, bool stick = false)
+    private static void Snack(Sketch s, SKColor baseColour, SKPath body, SKColor topColour, SKPath top, bool stick = false)
     {
-        var first = s.Tint(baseColor);
+        var first = s.Tint(baseColour);
         if (stick)
         {
             first.Shadow(Curve(P(130, 390), P(130, 600)), 6, 220);
         }
 
         first.Fill(body, Shade.Round);
-        s.Tint(topColor).Fill(top, Shade.Round);
+        s.Tint(topColour).Fill(top, Shade.Round);
     }
 }
 
@@ -289,10 +289,10 @@ public sealed class BgPainter : Painter
         return p;
     }
 
-    private static void Back(Sketch s, SKColor baseColor, SKColor? patternColor, Func<int, SKPath> pattern)
+    private static void Back(Sketch s, SKColor baseColour, SKColor? patternColour, Func<int, SKPath> pattern)
     {
-        s.Tint(baseColor).Fill(Rect(0, 0, 600, 600), Shade.Soft, 0);
-        if (patternColor is { } c)
+        s.Tint(baseColour).Fill(Rect(0, 0, 600, 600), Shade.Soft, 0);
+        if (patternColour is { } c)
         {
             s.Tint(c).Fill(Within(pattern(0), Rect(0, 0, 600, 600)), Shade.Flat, 0);
         }

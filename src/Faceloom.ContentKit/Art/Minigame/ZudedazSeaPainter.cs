@@ -6,7 +6,7 @@ namespace Faceloom.ContentKit.Art.Minigame;
 /// <summary>The mini game's sea: the water with its light and bubbles, the wave lines, the seabed, the board's frame and the cards.</summary>
 public static class ZudedazSeaPainter
 {
-    private static readonly SKColor Ink = Pen.Line;
+    private static readonly SKColor s_ink = Pen.Line;
 
     /// <summary>Soft water, light at the top and deeper below, with rays of light and a few bubbles.</summary>
     public static SKBitmap Water() => Picture.New(640, 1136, c =>
@@ -139,14 +139,14 @@ public static class ZudedazSeaPainter
             Brush.Stroke(c, Curve(P(x, y + 7), P(x + i * 8, y - 6)), Picture.Darker(colour, 0.15f), 1.5f);
         }
 
-        Brush.Stroke(c, fan, Ink.WithAlpha(150), 2);
+        Brush.Stroke(c, fan, s_ink.WithAlpha(150), 2);
     }
 
     private static void Starfish(SKCanvas c, float x, float y)
     {
         using var star = Star(x, y, 14, 6);
         Brush.Solid(c, star, new SKColor(255, 170, 120));
-        Brush.Stroke(c, star, Ink.WithAlpha(150), 2);
+        Brush.Stroke(c, star, s_ink.WithAlpha(150), 2);
     }
 
     private static SKPoint P(float x, float y) => new(x, y);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Hosting.Automation;
 
 /// <summary>Finds objects the way scripts and tests name them: a name, a path a/b/c, @Type or @Type#N.</summary>
 public static class ObjectLocator

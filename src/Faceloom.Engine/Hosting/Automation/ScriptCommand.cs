@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Hosting.Automation;
 
 /// <summary>One line of an automation script.</summary>
 public sealed record ScriptCommand(int Line, string Verb, IReadOnlyList<string> Args, string Rest)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.Hosting.Automation;
 
 /// <summary>What the automation script needs from a host.</summary>
 public interface IScriptHost

@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Events;
 
 /// <summary>Finds and calls event handler components; only active and enabled components take part.</summary>
 public static class EventDispatch

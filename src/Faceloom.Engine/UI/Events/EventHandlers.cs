@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Events;
 
 /// <summary>Marker of every component the event system sends pointer or selection events to.</summary>
 public interface IEventSystemHandler { }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Faceloom.Engine.Rendering;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Events;
 
 /// <summary>
 /// Routes the primary pointer of one world to UI handlers, before components update each frame.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Events;
 
 /// <summary>
 /// Finds the raycast-target graphics under a screen point, top-most first. Draw order decides: canvases

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Events;
 
 /// <summary>
 /// A component on a graphic or one of its ancestors that can reject hits (clipping masks do: a point

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Events;
 
 /// <summary>One hit of a raycast: the graphic under the point and where it stands in draw order.</summary>
 public readonly record struct RaycastResult(Graphic Graphic, Vector2 ScreenPosition, int SortingOrder, int DrawIndex)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Events;
 
 /// <summary>Screen point and rectangle conversions. UI world space is screen pixels (y up), so no camera is needed.</summary>
 public static class RectTransformUtility

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Masks;
 
 /// <summary>
 /// Clips everything below it to the rectangle of its object; the shape of its graphic is not used, so a

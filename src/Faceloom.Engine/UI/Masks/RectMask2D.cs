@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Masks;
 
 /// <summary>Clips everything below it to its rectangle (the bounding box on screen when it is rotated).</summary>
 public sealed class RectMask2D : Component, ICanvasRaycastFilter

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Faceloom.Engine.Rendering;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Particles;
 
 /// <summary>
 /// A small particle emitter drawn like images: particles start at random points of its rectangle (its
@@ -107,7 +107,7 @@ public sealed class ParticleEmitter : Graphic
     {
         var sprite = Sprite is { IsDestroyed: false } s && !s.Texture.IsDestroyed ? s : null;
         var uv = sprite is null ? ImageGeometry.FullUv : ImageGeometry.SpriteUv(sprite);
-        var tint = DrawColor;
+        var tint = DrawColour;
         foreach (var p in _particles)
         {
             float t = Lifetime > 0 ? p.Age / Lifetime : 1;

@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets;
 
 /// <summary>A pressable widget whose click listeners run in the order they were added.</summary>
 public class Button : Selectable, IPointerClickHandler

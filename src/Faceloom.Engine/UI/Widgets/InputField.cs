@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets;
 
 /// <summary>
 /// A one-line text entry. A tap focuses it; typed characters (Japanese included) go in at the caret,

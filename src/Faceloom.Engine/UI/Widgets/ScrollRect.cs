@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets;
 
 public enum MovementType { Unrestricted, Elastic, Clamped }
 

@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets;
 
 public enum SelectionTransition { None, ColorTint }
 
@@ -74,13 +74,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         ApplyTint(instant: false);
     }
 
-    private Color StateColor => !IsInteractable() ? Colors.Disabled : IsPressed ? Colors.Pressed : Colors.Normal;
+    private Color StateColour => !IsInteractable() ? Colors.Disabled : IsPressed ? Colors.Pressed : Colors.Normal;
 
     private void ApplyTint(bool instant)
     {
         var graphic = TargetGraphic;
         if (!graphic.IsAlive() || Transition != SelectionTransition.ColorTint) return;
-        var target = StateColor;
+        var target = StateColour;
         if (target != _fadeTo)
         {
             _fadeFrom = graphic.StateTint;

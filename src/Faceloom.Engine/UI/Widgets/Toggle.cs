@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets;
 
 /// <summary>An on/off widget; a click flips it. In a group, turning one on turns the others off.</summary>
 public class Toggle : Selectable, IPointerClickHandler

@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets;
 
 /// <summary>Keeps at most one of its toggles on; without AllowSwitchOff exactly one stays on.</summary>
 public sealed class ToggleGroup : Component

@@ -77,7 +77,7 @@ public abstract class ContentLoader : Component
     protected static IEnumerator ReadListOffMainThread<T>(string fileName, Action<List<T>> read, Action<List<T>, bool> apply)
     {
         var entries = new List<T>();
-        var work = Task.Run(() => read(entries));
+        var work = WorldWork.For(World.Require).Run(() => read(entries));
         yield return work;
         if (work.Exception?.InnerException is FormatException e) LogUnreadable(fileName, e);
         else if (work.Exception is { } other) ExceptionDispatchInfo.Throw(other.InnerException ?? other);

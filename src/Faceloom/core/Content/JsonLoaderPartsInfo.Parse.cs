@@ -67,15 +67,15 @@ public partial class JsonLoaderPartsInfo
     public static Color ParseBtnColor(string text)
     {
         var pieces = text.Split(',');
-        if (pieces.Length != 3) throw BadBtnColor(text);
+        if (pieces.Length != 3) throw BadButtonColour(text);
         var c = new float[3];
         for (int i = 0; i < 3; i++)
         {
-            if (!int.TryParse(pieces[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int b)) throw BadBtnColor(text);
+            if (!int.TryParse(pieces[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int b)) throw BadButtonColour(text);
             c[i] = b / 255f;
         }
         return new Color(c[0], c[1], c[2], 1f);
     }
 
-    private static FormatException BadBtnColor(string text) => new($"\"btnColor\" is not \"r,g,b\": {text}");
+    private static FormatException BadButtonColour(string text) => new($"\"btnColor\" is not \"r,g,b\": {text}");
 }

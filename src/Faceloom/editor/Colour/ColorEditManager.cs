@@ -20,7 +20,7 @@ public class ColorEditManager : Component
     public const string SelectColorSwatchName = "btnSelectColor";
 
     /// <summary>The colour of the bottom bars while colour editing is on.</summary>
-    public static readonly Color ColorEditBottomColour = Color.FromBytes(245, 179, 64);
+    public static readonly Color BottomColour = Color.FromBytes(245, 179, 64);
 
     private const float SlideSeconds = 0.5f;
 
@@ -111,7 +111,7 @@ public class ColorEditManager : Component
             ShowPickerUsable();
             if (DataManager.Instance?.GetShowDialogDropperTutorial() == true)
                 IconStatusManager.OpenDialog(DropperTutorialTemplate, "CanvasDialogDropperTutorial");
-            bottom = ColorEditBottomColour;
+            bottom = BottomColour;
         }
         else
         {

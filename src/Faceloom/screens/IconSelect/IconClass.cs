@@ -92,7 +92,7 @@ public class IconClass : Component
     {
         int n = status.GetEmptyIdNum();
         if (n > JsonLoaderUserIcon.LastUserIconNum) return null;
-        var now = DateTime.Now;
+        var now = World.Require.Clock.GetLocalNow().DateTime;
         var icon = new IconInfoClass
         {
             Id = IconStatusManager.UserIconId(n),

@@ -38,7 +38,7 @@ public partial class QZ_AppListManager
             }
             catch (JsonException e)
             {
-                Engine.Log.Warning("The app list does not read: " + e.Message);
+                Log.Warning("The app list does not read: " + e.Message);
                 return null;
             }
         }

@@ -1,3 +1,4 @@
+using Faceloom.Testing;
 using Xunit.Abstractions;
 
 namespace Faceloom.Engine.Tests.UI.Rendering;
@@ -15,14 +16,9 @@ public sealed class RenderingWindowGroup
 [Collection(RenderingWindowGroup.Name)]
 public class WindowScreenTests(ITestOutputHelper output)
 {
-    [Fact]
+    [WindowFact]
     public void Gpu_and_cpu_draw_the_test_screen_alike()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("No DISPLAY: the window check needs an X display (test.sh starts Xvfb).");
-            return;
-        }
         var folder = Path.Combine(AppContext.BaseDirectory, "screens");
         Directory.CreateDirectory(folder);
         string gpuPath = Path.Combine(folder, "ui-test-screen-gpu.png"), cpuPath = Path.Combine(folder, "ui-test-screen-cpu.png");

@@ -6,7 +6,7 @@ namespace Faceloom.Engine.Tests.UI.Widgets;
 
 public class ButtonTests
 {
-    private static readonly Vector2 Centre = new(50, 50);
+    private static readonly Vector2 s_centre = new(50, 50);
 
     [Fact]
     public void Listeners_run_in_the_order_added_and_removed_ones_do_not_run()
@@ -18,11 +18,11 @@ public class ButtonTests
         button.OnClick.AddListener(() => order.Add(1));
         button.OnClick.AddListener(second);
         button.OnClick.AddListener(() => order.Add(3));
-        ui.Tap(Centre);
+        ui.Tap(s_centre);
         button.OnClick.RemoveListener(second);
-        ui.Tap(Centre);
+        ui.Tap(s_centre);
         button.OnClick.RemoveAllListeners();
-        ui.Tap(Centre);
+        ui.Tap(s_centre);
         Assert.Equal([1, 2, 3, 1, 3], order);
     }
 
@@ -37,8 +37,8 @@ public class ButtonTests
             order.Add("first");
             if (order.Count == 1) button.OnClick.AddListener(() => order.Add("late"));
         });
-        ui.Tap(Centre);
-        ui.Tap(Centre);
+        ui.Tap(s_centre);
+        ui.Tap(s_centre);
         Assert.Equal(["first", "first", "late"], order);
     }
 
@@ -52,9 +52,9 @@ public class ButtonTests
         button.Colors = ColorBlock.Default with { FadeDuration = 0 };
         ui.Frame();
 
-        ui.PointerAt(Centre, true);
+        ui.PointerAt(s_centre, true);
         Assert.Equal(button.Colors.Pressed, image.StateTint);
-        ui.PointerAt(Centre, false);
+        ui.PointerAt(s_centre, false);
         Assert.Equal(Color.White, image.StateTint);
         button.Interactable = false;
         ui.Frame();
@@ -70,7 +70,7 @@ public class ButtonTests
         button.Colors = new ColorBlock(Color.White, new Color(0, 0, 0), Color.White, FadeDuration: 0.1f);
         ui.World.Time.TimeScale = 0; // a paused game still animates its buttons
         ui.Frame();
-        ui.PointerAt(Centre, true);
+        ui.PointerAt(s_centre, true);
         ui.Frame(2);
         var middle = button.TargetGraphic!.StateTint;
         Assert.InRange(middle.R, 0.2f, 0.8f);

@@ -6,8 +6,8 @@ namespace Faceloom.Engine.Tests.UI.Widgets;
 
 public class InputFieldTests
 {
-    private static readonly Vector2 FieldPoint = new(50, 25);
-    private static readonly Vector2 Elsewhere = new(400, 400);
+    private static readonly Vector2 s_fieldPoint = new(50, 25);
+    private static readonly Vector2 s_elsewhere = new(400, 400);
 
     private sealed class Fixture
     {
@@ -29,7 +29,7 @@ public class InputFieldTests
         public List<string> Changes { get; } = [];
         public List<string> Ends { get; } = [];
 
-        public void Focus() => Ui.Tap(FieldPoint);
+        public void Focus() => Ui.Tap(s_fieldPoint);
     }
 
     [Fact]
@@ -172,8 +172,8 @@ public class InputFieldTests
         f.Ui.Type("abc");
         f.Focus(); // a tap on the focused field keeps it
         Assert.Empty(f.Ends);
-        f.Ui.Tap(Elsewhere);
-        f.Ui.Tap(Elsewhere);
+        f.Ui.Tap(s_elsewhere);
+        f.Ui.Tap(s_elsewhere);
         Assert.Equal(["abc"], f.Ends);
         Assert.False(f.Field.IsFocused);
     }
@@ -271,7 +271,7 @@ public class InputFieldTests
         }
         Assert.Contains(false, lit);
         Assert.True(lit[^1]);
-        f.Ui.Tap(Elsewhere);
+        f.Ui.Tap(s_elsewhere);
         Assert.False(f.Field.Caret.Enabled);
     }
 }

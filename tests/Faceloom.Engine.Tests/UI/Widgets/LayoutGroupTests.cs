@@ -33,6 +33,33 @@ public class LayoutGroupTests
     }
 
     [Fact]
+    public void A_group_runs_again_only_when_a_child_is_resized_reordered_or_hidden()
+    {
+        var (ui, panel) = Panel(200, 300);
+        panel.AddComponent<VerticalLayoutGroup>();
+        var a = Child(panel, "a", 0, 0, 100, 50);
+        var b = Child(panel, "b", 0, 0, 100, 30);
+        var pass = LayoutPass.For(ui.World);
+        ui.Frame();
+        ui.Frame();
+        Assert.Equal(0, pass.LastRunCount);
+
+        a.Transform.SizeDelta = new Vector2(100, 70);
+        ui.Frame();
+        Assert.Equal((1, 200f), (pass.LastRunCount, RectOf(b).Y));
+
+        b.Transform.SetAsFirstSibling();
+        ui.Frame();
+        Assert.Equal(new Rect(0, 200, 100, 70), RectOf(a));
+
+        b.SetActive(false);
+        ui.Frame();
+        Assert.Equal(new Rect(0, 230, 100, 70), RectOf(a));
+        ui.Frame();
+        Assert.Equal(0, pass.LastRunCount);
+    }
+
+    [Fact]
     public void A_horizontal_group_centres_its_row_and_each_child_across_it()
     {
         var (ui, panel) = Panel(200, 100);

@@ -11,9 +11,9 @@ public static class WidgetTestScreen
 {
     public const string SceneName = "WidgetTestScreen";
 
-    private static readonly Color Ink = Color.FromBytes(60, 60, 72);
-    private static readonly Color Panel = Color.FromBytes(255, 255, 255);
-    private static readonly Color Accent = Color.FromBytes(245, 179, 64);
+    private static readonly Color s_ink = Color.FromBytes(60, 60, 72);
+    private static readonly Color s_panel = Color.FromBytes(255, 255, 255);
+    private static readonly Color s_accent = Color.FromBytes(245, 179, 64);
 
     public static void Register(World world) => world.Scenes.Register(SceneName, () => Build(world));
 
@@ -43,7 +43,7 @@ public static class WidgetTestScreen
         layout.Spacing = 20;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         int taps = 0;
-        foreach (var (name, label, color) in new[] { ("BtnOK", "決定", Accent), ("BtnCancel", "キャンセル", Panel), ("BtnOff", "無効", Panel) })
+        foreach (var (name, label, color) in new[] { ("BtnOK", "決定", s_accent), ("BtnCancel", "キャンセル", s_panel), ("BtnOff", "無効", s_panel) })
         {
             var button = Box(row, name, 0, 0, 180, 70, color).GameObject.AddComponent<Button>();
             Label(button.Transform, "label", label, 0, 0, 180, 70, 30, TextAnchor.MiddleCenter);
@@ -61,9 +61,9 @@ public static class WidgetTestScreen
         {
             var hitArea = Box(row, $"toggle_{label}", 0, 0, 180, 60, Color.Clear); // the whole row takes the tap
             var toggle = hitArea.GameObject.AddComponent<Toggle>();
-            var box = Box(toggle.Transform, "box", 0, 8, 44, 44, Panel);
+            var box = Box(toggle.Transform, "box", 0, 8, 44, 44, s_panel);
             toggle.TargetGraphic = box;
-            toggle.Graphic = Box(box.Transform, "check", 8, 8, 28, 28, Accent);
+            toggle.Graphic = Box(box.Transform, "check", 8, 8, 28, 28, s_accent);
             Label(toggle.Transform, "label", label, 56, 0, 124, 60, 30, TextAnchor.MiddleLeft);
             toggle.Group = group;
         }
@@ -71,14 +71,14 @@ public static class WidgetTestScreen
 
     private static void BuildInputField(RectTransform canvas)
     {
-        var field = Box(canvas, "InputName", 20, 270, 600, 70, Panel).GameObject.AddComponent<InputField>();
+        var field = Box(canvas, "InputName", 20, 270, 600, 70, s_panel).GameObject.AddComponent<InputField>();
         var text = Label(field.Transform, "text", "", 16, 0, 568, 70, 32, TextAnchor.MiddleLeft);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         field.TextComponent = text;
         var placeholder = Label(field.Transform, "placeholder", "名前を入力してください", 16, 0, 568, 70, 32, TextAnchor.MiddleLeft);
-        placeholder.Color = Ink.WithAlpha(0.4f);
+        placeholder.Color = s_ink.WithAlpha(0.4f);
         field.Placeholder = placeholder;
-        field.Caret = Box(field.Transform, "caret", 16, 15, 3, 40, Ink);
+        field.Caret = Box(field.Transform, "caret", 16, 15, 3, 40, s_ink);
         field.CharacterLimit = 12;
     }
 
@@ -119,7 +119,7 @@ public static class WidgetTestScreen
 
     private static void BuildPicker(RectTransform canvas)
     {
-        var panel = Box(canvas, "ColorPanel", 20, 780, 600, 270, Panel);
+        var panel = Box(canvas, "ColourPanel", 20, 780, 600, 270, s_panel);
         var picker = panel.GameObject.AddComponent<ColorPicker>();
         var field = Box(panel.Transform, "SVField", 15, 15, 240, 240, Color.White).GameObject.AddComponent<SaturationValueField>();
         field.Picker = picker;
@@ -127,7 +127,7 @@ public static class WidgetTestScreen
         field.Handle.Pivot = new Vector2(0.5f, 0.5f);
         var hue = Box(panel.Transform, "HueSlider", 270, 15, 36, 240, Color.White).GameObject.AddComponent<HueSlider>();
         hue.Picker = picker;
-        hue.Handle = Box(hue.Transform, "handle", 0, 0, 44, 6, Ink).Transform;
+        hue.Handle = Box(hue.Transform, "handle", 0, 0, 44, 6, s_ink).Transform;
         hue.Handle.Pivot = new Vector2(0.5f, 0.5f);
         var swatch = Box(panel.Transform, "btnSelectColor", 330, 15, 250, 170, Color.White);
         swatch.GameObject.AddComponent<ColorPreview>().Picker = picker;
@@ -137,7 +137,7 @@ public static class WidgetTestScreen
 
     private static (ScrollRect Scroll, RectTransform Content) ScrollView(RectTransform parent, string name, float x, float y, float w, float h)
     {
-        var view = Box(parent, name, x, y, w, h, Panel);
+        var view = Box(parent, name, x, y, w, h, s_panel);
         view.GameObject.AddComponent<RectMask2D>();
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
@@ -176,7 +176,7 @@ public static class WidgetTestScreen
         text.Value = value;
         text.FontSize = size;
         text.Alignment = alignment;
-        text.Color = Ink;
+        text.Color = s_ink;
         text.RaycastTarget = false;
         return text;
     }

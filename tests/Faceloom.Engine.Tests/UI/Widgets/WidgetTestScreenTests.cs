@@ -1,5 +1,6 @@
 using System.Numerics;
 using Faceloom.Engine;
+using Faceloom.Testing;
 
 namespace Faceloom.Engine.Tests.UI.Widgets;
 
@@ -48,17 +49,16 @@ public class WidgetTestScreenTests
     {
         var host = Load();
         var pixels = host.RenderScreen();
-        var swatch = host.World.Find("Canvas/ColorPanel/btnSelectColor")!.Transform.WorldRect.Center;
+        var swatch = host.World.Find("Canvas/ColourPanel/btnSelectColor")!.Transform.WorldRect.Center;
         int x = (int)swatch.X, y = host.World.Screen.Height - 1 - (int)swatch.Y;
         int i = (y * host.World.Screen.Width + x) * 4;
         Assert.Equal(new byte[] { 245, 120, 150, 255 }, pixels[i..(i + 4)]);
         Assert.True(pixels.Chunk(4).Select(p => (p[0], p[1], p[2])).Distinct().Count() > 50);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_screen_draws_in_a_window_and_its_screenshot_is_not_blank()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // no display: headless tests cover it
         var shot = Path.Combine(Directory.CreateTempSubdirectory("faceloom-shots-").FullName, "widget-test-screen.png");
         int code = WindowTests.Run(WidgetTestScreen.Register, WidgetTestScreen.SceneName,
             $"frames 10\ntap InputName\ntype ねこ\nframes 5\nshot {shot}\nquit 0\n");

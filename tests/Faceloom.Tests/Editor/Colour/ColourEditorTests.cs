@@ -14,7 +14,7 @@ namespace Faceloom.Tests.Editor.Colour;
 [Collection(AppTests.Name)]
 public sealed class ColourEditorTests(SampleServerFixture server) : ColourEditorTest(server)
 {
-    private static readonly Color Pink = new(1f, 0.4f, 0.7f, 1f);
+    private static readonly Color s_pink = new(1f, 0.4f, 0.7f, 1f);
 
     private static GameObject CharaRoot => Editor._charaRootGO!;
 
@@ -26,7 +26,7 @@ public sealed class ColourEditorTests(SampleServerFixture server) : ColourEditor
         OpenColourEditor();
         Assert.Equal(Editor._goalCharaRootGOPosV2, Flat(CharaRoot));
         Assert.Equal(Editor._goalSubPartsEditRootGOPosV2, Flat(Editor._subPartsEditRootGO!));
-        Assert.Equal(ColorEditManager.ColorEditBottomColour, Editor._imageEditorBottomBg1!.Color);
+        Assert.Equal(ColorEditManager.BottomColour, Editor._imageEditorBottomBg1!.Color);
         Assert.Equal(3, SubPartButtons().Count);
         Assert.Single(SubPartButtons().Select(b => b.Transform.LocalScale).Distinct()); // all pop in at once
         App.Host.StepSeconds(0.6);
@@ -149,7 +149,7 @@ public sealed class ColourEditorTests(SampleServerFixture server) : ColourEditor
         var iris = Category("eye").SelectPartsClass!.PartsClassList[0];
         iris.DefColor = iris.DefColor.WithAlpha(0.5f);
         OpenColourEditor();
-        Picker.Color = Pink.WithAlpha(0.8f);
+        Picker.Color = s_pink.WithAlpha(0.8f);
         DragRing(new Vector2(0, 100), new Vector2(100, 0));
         Assert.Equal(0.5f, iris.CurrentColor.A);
         Assert.Equal(0.5f, Layer("eye", 1).Color.A);

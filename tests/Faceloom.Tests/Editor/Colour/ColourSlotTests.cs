@@ -8,8 +8,8 @@ namespace Faceloom.Tests.Editor.Colour;
 [Collection(AppTests.Name)]
 public sealed class ColourSlotTests(SampleServerFixture server) : ColourEditorTest(server)
 {
-    private static readonly Color Stored = new(0.9f, 0.3f, 0.5f, 1);
-    private static readonly Color Picked = new(0.2f, 0.6f, 0.3f, 1);
+    private static readonly Color s_stored = new(0.9f, 0.3f, 0.5f, 1);
+    private static readonly Color s_picked = new(0.2f, 0.6f, 0.3f, 1);
 
     private static BntColorDropper Slot(int n) => EngineObject.FindObjectsOfType<BntColorDropper>().First(d => d.DropperNum == n);
 
@@ -23,15 +23,15 @@ public sealed class ColourSlotTests(SampleServerFixture server) : ColourEditorTe
         App.Host.Step(2);
     }
 
-    /// <summary>Opens the colour editor on the eyes with slot 1 holding <see cref="Stored"/> and the picker at <see cref="Picked"/>.</summary>
+    /// <summary>Opens the colour editor on the eyes with slot 1 holding <see cref="s_stored"/> and the picker at <see cref="s_picked"/>.</summary>
     private void OpenWithStoredSlot()
     {
         OpenEditorWithoutTutorial();
         ShowCategory("eye");
         OpenColourEditor();
-        Picker.Color = Stored;
+        Picker.Color = s_stored;
         Press(Slot(1), 1.5);
-        Picker.Color = Picked;
+        Picker.Color = s_picked;
     }
 
     [Fact]
@@ -42,9 +42,9 @@ public sealed class ColourSlotTests(SampleServerFixture server) : ColourEditorTe
         int snapshots = history.GetHistoryCnt();
         Press(Slot(1), 0.3);
         Assert.Equal(snapshots + 1, history.GetHistoryCnt());
-        AssertColour(Stored, Picker.Color);
-        AssertColour(Stored, Category("eye").SelectPartsClass!.PartsClassList[0].CurrentColor);
-        AssertColour(Stored, Layer("eye", 1).Color);
+        AssertColour(s_stored, Picker.Color);
+        AssertColour(s_stored, Category("eye").SelectPartsClass!.PartsClassList[0].CurrentColor);
+        AssertColour(s_stored, Layer("eye", 1).Color);
     }
 
     [Fact]
@@ -59,8 +59,8 @@ public sealed class ColourSlotTests(SampleServerFixture server) : ColourEditorTe
         Assert.InRange(fill, 0.45f, 0.55f);
         App.Host.PointerUp();
         App.Host.StepSeconds(0.5);
-        AssertColour(Picked, Picker.Color);
-        AssertColour(Stored, Slot(1).GetDropperColor());
+        AssertColour(s_picked, Picker.Color);
+        AssertColour(s_stored, Slot(1).GetDropperColor());
         Assert.True(ring.GameObject.IsDestroyed);
     }
 
@@ -69,15 +69,15 @@ public sealed class ColourSlotTests(SampleServerFixture server) : ColourEditorTe
     {
         OpenWithStoredSlot();
         Press(Slot(2), 1.5);
-        AssertColour(Picked, Slot(2).GetDropperColor());
+        AssertColour(s_picked, Slot(2).GetDropperColor());
         Assert.True(File.Exists(SlotFile(2)));
 
         OpenEditor();
         OpenColourEditor();
-        AssertColour(Stored, Slot(1).GetComponent<Image>()!.Color);
-        AssertColour(Picked, Slot(2).GetComponent<Image>()!.Color);
+        AssertColour(s_stored, Slot(1).GetComponent<Image>()!.Color);
+        AssertColour(s_picked, Slot(2).GetComponent<Image>()!.Color);
         Assert.Equal(Color.Clear, Slot(3).GetDropperColor()); // still empty
-        Assert.NotEqual(Picked, Slot(3).GetComponent<Image>()!.Color);
+        Assert.NotEqual(s_picked, Slot(3).GetComponent<Image>()!.Color);
     }
 
     [Fact]
@@ -88,15 +88,15 @@ public sealed class ColourSlotTests(SampleServerFixture server) : ColourEditorTe
         OpenColourEditor();
         var iris = Category("eye").SelectPartsClass!.PartsClassList[0];
         var before = iris.CurrentColor;
-        Picker.Color = Picked;
+        Picker.Color = s_picked;
         Press(Slot(3), 0.2);
         Assert.Equal(before, iris.CurrentColor);
-        AssertColour(Picked, Picker.Color);
+        AssertColour(s_picked, Picker.Color);
 
         File.WriteAllText(SlotFile(3), "not a save file");
         Assert.Equal(Color.Clear, Slot(3).GetDropperColor());
         Press(Slot(3), 1.5);
-        AssertColour(Picked, Slot(3).GetDropperColor());
+        AssertColour(s_picked, Slot(3).GetDropperColor());
     }
 
     [Fact]

@@ -125,7 +125,7 @@ public sealed class HistoryTests(SampleServerFixture server) : EditorTest(server
         Assert.Equal(2, File.ReadAllBytes(picture)[25]);
     }
 
-    private static readonly Color Red = new(1, 0, 0, 1);
+    private static readonly Color s_red = new(1, 0, 0, 1);
 
     /// <summary>Picks a colour in the colour editor for the current category's selected sub parts, then closes it.</summary>
     private static void PickColour(Color colour)
@@ -176,7 +176,7 @@ public sealed class HistoryTests(SampleServerFixture server) : EditorTest(server
         ShowCategory("hairfront");
         Find<PartsBtnEditorManager>().ChangeCategoryInSubParts(Category("hairfront").CategoryNum);
         App.Host.Step(3);
-        PickColour(Red);
+        PickColour(s_red);
         Assert.Equal(2, History.GetHistoryCnt());
 
         var held = HoldPictures("hairfront", 2);
@@ -186,7 +186,7 @@ public sealed class HistoryTests(SampleServerFixture server) : EditorTest(server
         Settle(() => Root("hairfront").GetComponentsInChildren<Image>().All(i => i.Sprite is not null) && !History.IsSnapshotPending, "the part's pictures did not arrive");
         Assert.Equal(3, History.GetHistoryCnt());
         var shown = Layer("hairfront", 1).Color;
-        Assert.NotEqual(Red, shown);
+        Assert.NotEqual(s_red, shown);
 
         Run("M2 U");
         Assert.Equal(shown, Layer("hairfront", 1).Color);

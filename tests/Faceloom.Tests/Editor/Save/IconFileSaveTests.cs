@@ -126,6 +126,6 @@ public sealed class IconFileSaveTests(SampleServerFixture server) : SaveTest(ser
         EngineObject.DestroyImmediate(Layer("nose", 1).GameObject);
         Save();
         var saved = IconFiles.Read(Id, File.ReadAllText(JsonFile))!;
-        ColorAssert.Near(Color.FromBytes(12, 34, 56), saved.JsonPartsInfo.First(e => e.CategoryName == "nose").JsonSubPartsInfo.ColorArr[0]);
+        ColourAssert.Near(Color.FromBytes(12, 34, 56), saved.JsonPartsInfo.First(e => e.CategoryName == "nose").JsonSubPartsInfo.ColorArr[0]);
     }
 }

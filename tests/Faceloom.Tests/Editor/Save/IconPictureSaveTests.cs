@@ -19,7 +19,7 @@ public sealed class IconPictureSaveTests(SampleServerFixture server) : SaveTest(
     }
 
     private static Texture2D CharacterOnScreen(Color background) =>
-        Engine.Capture.RenderSubtree(EngineObject.FindObjectOfType<IconMakeStatusManager>()!.CharaRootGOList[0].Transform.Parent!, 600, background);
+        Faceloom.Engine.Rendering.Capture.RenderSubtree(EngineObject.FindObjectOfType<IconMakeStatusManager>()!.CharaRootGOList[0].Transform.Parent!, 600, background);
 
     private static int LargestDifference(Texture2D a, Texture2D b, bool withAlpha)
     {

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets.Grid;
 
 public enum ListChangeKind { Insert, Append, Remove, Reset }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Faceloom.Engine.Rendering;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets.Grid;
 
 /// <summary>The direction a recycling grid scrolls in; lines of cells run across it.</summary>
 public enum GridAxis { Vertical, Horizontal }

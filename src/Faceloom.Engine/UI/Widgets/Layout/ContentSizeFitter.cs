@@ -1,4 +1,4 @@
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets.Layout;
 
 public enum FitMode { Unconstrained, PreferredSize }
 
@@ -10,6 +10,24 @@ public sealed class ContentSizeFitter : LayoutController
     public FitMode VerticalFit { get; set; }
 
     internal override int Phase => 0;
+
+    internal override int InputDigest()
+    {
+        var digest = new HashCode();
+        digest.Add(HorizontalFit);
+        digest.Add(VerticalFit);
+        digest.Add(Transform.Parent?.Size);
+        digest.Add(Transform.AnchorMin);
+        digest.Add(Transform.AnchorMax);
+        digest.Add(Transform.SizeDelta);
+        if (GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } group) digest.Add(group.PreferredSize);
+        else if (GetComponent<Text>() is { IsActiveAndEnabled: true } text)
+        {
+            digest.Add(text.PreferredWidth);
+            digest.Add(text.PreferredHeight);
+        }
+        return digest.ToHashCode();
+    }
 
     internal override void Apply()
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets.Layout;
 
 public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
 
@@ -15,6 +15,14 @@ public sealed class GridLayoutGroup : LayoutGroup
     public GridConstraint Constraint { get; set; }
 
     public int ConstraintCount { get; set; } = 2;
+
+    private protected override void AddSettings(ref HashCode digest)
+    {
+        digest.Add(CellSize);
+        digest.Add(Spacing);
+        digest.Add(Constraint);
+        digest.Add(ConstraintCount);
+    }
 
     public override Vector2 PreferredSize
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets.Layout;
 
 /// <summary>Puts the children in a row or a column at their own sizes, with spacing between them.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
@@ -8,6 +8,12 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public float Spacing { get; set; }
 
     protected abstract bool IsVertical { get; }
+
+    private protected override void AddSettings(ref HashCode digest)
+    {
+        digest.Add(Spacing);
+        digest.Add(IsVertical);
+    }
 
     public override Vector2 PreferredSize
     {

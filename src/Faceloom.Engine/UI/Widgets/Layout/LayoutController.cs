@@ -1,11 +1,11 @@
 using Faceloom.Engine.Rendering;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets.Layout;
 
 /// <summary>
 /// Base of components that size or arrange rectangles. The layout pass runs after LateUpdate each frame,
 /// deepest objects first so that a parent sees its children's final sizes; on one object sizing comes
-/// before arranging.
+/// before arranging. A controller whose inputs are as they were when it last ran is not run again.
 /// </summary>
 public abstract class LayoutController : Component
 {
@@ -14,16 +14,28 @@ public abstract class LayoutController : Component
 
     internal abstract void Apply();
 
-    protected internal override void OnEnable() => LayoutPass.For(World).Register(this);
+    /// <summary>A digest of everything <see cref="Apply"/> reads and writes; equal digests mean nothing to do.</summary>
+    internal abstract int InputDigest();
+
+    /// <summary>The digest after the last run; null before the first.</summary>
+    internal int? AppliedDigest { get; set; }
+
+    protected internal override void OnEnable()
+    {
+        AppliedDigest = null;
+        LayoutPass.For(World).Register(this);
+    }
 
     protected internal override void OnDisable() => LayoutPass.For(World).Unregister(this);
 }
 
-/// <summary>Runs every enabled layout controller of a world once per frame.</summary>
+/// <summary>Runs the enabled layout controllers of a world whose inputs changed, once per frame.</summary>
 internal sealed class LayoutPass
 {
     private readonly World _world;
     private readonly List<LayoutController> _controllers = [];
+    private readonly List<LayoutController> _order = [];
+    private int _orderedAt = -1;
 
     private LayoutPass(World world)
     {
@@ -35,22 +47,45 @@ internal sealed class LayoutPass
 
     public void Register(LayoutController c)
     {
-        if (!_controllers.Contains(c)) _controllers.Add(c);
+        if (_controllers.Contains(c)) return;
+        _controllers.Add(c);
+        _orderedAt = -1;
     }
 
-    public void Unregister(LayoutController c) => _controllers.Remove(c);
+    public void Unregister(LayoutController c)
+    {
+        if (_controllers.Remove(c)) _orderedAt = -1;
+    }
+
+    /// <summary>How many controllers the last pass ran.</summary>
+    internal int LastRunCount { get; private set; }
 
     public void Run()
     {
+        LastRunCount = 0;
         if (_controllers.Count == 0) return;
         CanvasSystem.For(_world).RefreshLayout();
-        var order = _controllers.Where(static c => c.IsActiveAndEnabled)
-            .OrderByDescending(static c => Depth(c.Transform)).ThenBy(static c => c.Phase).ToList();
-        foreach (var c in order)
+        if (_orderedAt != _world.HierarchyVersion) Order();
+        foreach (var c in _order)
         {
-            try { c.Apply(); }
+            if (!c.IsActiveAndEnabled) continue;
+            try
+            {
+                if (c.AppliedDigest == c.InputDigest()) continue;
+                c.Apply();
+                c.AppliedDigest = c.InputDigest();
+                LastRunCount++;
+            }
             catch (Exception e) { _world.Logger.Write(LogLevel.Error, $"Layout of {c.GetType().Name} on {c.Name}: {e}"); }
         }
+    }
+
+    /// <summary>Deepest first, sizing before arranging on one object; kept until controllers or the hierarchy change.</summary>
+    private void Order()
+    {
+        _order.Clear();
+        _order.AddRange(_controllers.OrderByDescending(static c => Depth(c.Transform)).ThenBy(static c => c.Phase));
+        _orderedAt = _world.HierarchyVersion;
     }
 
     private static int Depth(RectTransform t)

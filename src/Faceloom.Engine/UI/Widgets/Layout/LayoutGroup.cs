@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Faceloom.Engine;
+namespace Faceloom.Engine.UI.Widgets.Layout;
 
 /// <summary>
 /// Arranges the active children of its object inside its rectangle less the padding, as a block placed
@@ -17,13 +17,30 @@ public abstract class LayoutGroup : LayoutController
 
     internal override int Phase => 1;
 
+    private readonly List<RectTransform> _layoutChildren = [];
+
+    /// <summary>The active children, in order; the list is reused by the next call.</summary>
     protected List<RectTransform> LayoutChildren()
     {
-        var list = new List<RectTransform>();
+        _layoutChildren.Clear();
         foreach (var c in Transform.Children)
-            if (!c.IsDestroyed && c.GameObject.ActiveSelf) list.Add(c);
-        return list;
+            if (!c.IsDestroyed && c.GameObject.ActiveSelf) _layoutChildren.Add(c);
+        return _layoutChildren;
     }
+
+    internal sealed override int InputDigest()
+    {
+        var digest = new HashCode();
+        digest.Add(Transform.Size);
+        digest.Add(Padding);
+        digest.Add(ChildAlignment);
+        AddSettings(ref digest);
+        digest.Add(Transform.ChildrenVersion);
+        return digest.ToHashCode();
+    }
+
+    /// <summary>Adds the group's own settings to its digest.</summary>
+    private protected abstract void AddSettings(ref HashCode digest);
 
     /// <summary>The part of the free room that alignment puts before the block: x from the left, y from the top.</summary>
     protected Vector2 AlignmentFactor => new((int)ChildAlignment % 3 / 2f, (int)ChildAlignment / 3 / 2f);

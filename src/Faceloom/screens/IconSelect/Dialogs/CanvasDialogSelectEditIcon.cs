@@ -131,7 +131,7 @@ public class CanvasDialogSelectEditIcon : TovarindleDialog
             return;
         }
         if (FindObjectOfType<SaveImageToGalleryManager>() is { } gallery)
-            gallery.StartCoroutine(gallery.SaveImagePngToGallery(texture, GalleryPictureName(icon.IconName, DateTime.Now)));
+            gallery.StartCoroutine(gallery.SaveImagePngToGallery(texture, GalleryPictureName(icon.IconName, World.Clock.GetLocalNow().DateTime)));
     }
 
     /// <summary>The icon's name, "_" and the local time as year-month-day hours:minutes:seconds and "Z".</summary>
