@@ -139,6 +139,7 @@ public static class SkinPainter
         AdSkinPainter.AddTo(d);
         NoticeSkinPainter.AddTo(d);
         ZudedazSkin.AddTo(d);
+        BalanceSkinPainter.AddTo(d);
         return d;
     }
 

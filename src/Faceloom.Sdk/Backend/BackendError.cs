@@ -12,6 +12,9 @@ public sealed class BackendError
     public const string ConnectionError = "ConnectionError";
     public const string UnknownError = "UnknownError";
 
+    /// <summary>The service's answer to a spend or purchase beyond the balance.</summary>
+    public const string InsufficientFunds = "InsufficientFunds";
+
     /// <summary>The call that failed ("LoginWithCustomID").</summary>
     public required string Call { get; init; }
 

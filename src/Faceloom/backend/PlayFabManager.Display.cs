@@ -1,14 +1,25 @@
 namespace Faceloom.Backend;
 
-/// <summary>Refreshing the on-screen balance counters after a balance changes.</summary>
+/// <summary>
+/// Redrawing the on-screen balance counters after a balance changes, hidden ones too so they show it when shown; the
+/// stamina counters with the time left taken anew.
+/// </summary>
 public partial class PlayFabManager
 {
-    // The scenes hold no balance counters yet; these are where their refresh goes once they do.
     public void UpdateDisplayCoinNum()
     {
+        foreach (var counter in FindObjectsOfType<CoinCounter>(includeInactive: true)) counter.UpdateCoinNum();
     }
 
     public void UpdateDisplayStaminaNum()
     {
+        GetComponent<PlayFabGameStaminaManager>()?.UpdateRemainTime();
+        foreach (var counter in FindObjectsOfType<PlayFabHasGameStamina>(includeInactive: true)) counter.UpdateStaminaNum();
+    }
+
+    public void UpdateDisplayTreasureStaminaNum()
+    {
+        GetComponent<PlayFabTreasureStaminaManager>()?.UpdateRemainTime();
+        foreach (var counter in FindObjectsOfType<PlayFabHasTreasureStamina>(includeInactive: true)) counter.UpdateStaminaNum();
     }
 }

@@ -1,4 +1,5 @@
 using Faceloom.Engine;
+using Faceloom.Screens.Catalog;
 using Faceloom.Services;
 using QZ_Faceloom.Scripts.Common;
 using QZ_Faceloom.Scripts.Dialog;
@@ -23,5 +24,7 @@ public static class TemplateCatalog
         r.Register(IconSoundManager.TemplatePath, IconSoundManager.BuildTemplate);
         r.Register(SoundGroupPlayer.TemplatePath, SoundGroupPlayer.BuildTemplate);
         r.Register(CanvasLoading.Template, CanvasLoading.BuildTemplate);
+        r.Register(CanvasDialogShortageCoin.Template, CanvasDialogShortageCoin.BuildTemplate);
+        r.Register(CanvasDialogShortageCoin.StoreTemplate, CanvasDialogShortageCoin.BuildTemplate);
     }
 }

@@ -150,6 +150,41 @@ public class AppLaunchTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [InlineData("--headless")]
+    [InlineData("")]
+    public void A_later_launch_with_the_service_clock_moved_on_shows_the_stamina_recharged_meanwhile(string mode)
+    {
+        if (mode.Length == 0 && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("No DISPLAY: the window check needs an X display (test.sh starts Xvfb).");
+            return;
+        }
+        var dir = Directory.CreateTempSubdirectory("faceloom-launch-").FullName;
+        string[] args = mode.Length > 0 ? [mode] : [];
+        var (code, errors, _) = RunAppIn(dir, "wait-flag IconStatusManager.IsInit 60\nquit 0\n", args);
+        Assert.True(code == 0, errors);
+
+        // One game-stamina point left, the next due in ten minutes; the second launch runs 25 minutes later.
+        string database = Path.Combine(dir, "data", "backend", Faceloom.Backend.PlayFabInfoClass.PlayFabTitleID_RELEASE + ".db");
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database};Pooling=False"))
+        {
+            connection.Open();
+            using var spend = connection.CreateCommand();
+            spend.CommandText = "UPDATE balances SET balance = 1, anchor = $now WHERE code = 'MS'";
+            spend.Parameters.AddWithValue("$now", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+            Assert.Equal(1, spend.ExecuteNonQuery());
+        }
+        const string later = "wait-flag IconStatusManager.IsInit 60\nwait-object CanvasTitle/SafeArea/Balances/gameStamina/remainTime 10\n"
+            + "shot {dir}/recharged.png\nquit 0\n";
+        (code, errors, _) = RunAppIn(dir, later, [.. args, "--Backend:ClockOffset", "00:25:00"]);
+        Assert.True(code == 0, errors);
+
+        Assert.Equal("""{"playFabStaminaKey":3}""", File.ReadAllText(Path.Combine(dir, "data", "PlayFab", "release", "stamina", "staminaNum.es")));
+        Assert.True(DistinctColours(Path.Combine(dir, "recharged.png")) > 500);
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Theory]
     [InlineData("INT", "--headless", 130)]
     [InlineData("TERM", "--headless", 143)]
     [InlineData("INT", "", 130)]

@@ -72,6 +72,7 @@ public sealed class TitleSceneTests(SampleServerFixture server, StubServerFixtur
         var zudedaz = Title._zudedazgBtnGO!;
         Assert.Equal(connected, catalog.ActiveSelf);
         Assert.Equal(connected, zudedaz.ActiveSelf);
+        Assert.Equal(connected, Title._balanceGO!.ActiveSelf);
         if (!connected) return;
         Assert.Equal(Vector3.One, catalog.Transform.LocalScale);
         Assert.Equal(Vector3.One, zudedaz.Transform.LocalScale);

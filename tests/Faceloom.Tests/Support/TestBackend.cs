@@ -4,6 +4,7 @@ using Faceloom.Engine.Net;
 using Faceloom.Servers;
 using Faceloom.Servers.Backend;
 using Faceloom.Servers.Content;
+using Microsoft.Data.Sqlite;
 
 namespace Faceloom.Tests.Support;
 
@@ -39,6 +40,19 @@ public static class TestBackend
 
     /// <summary>The folder of the backend's databases.</summary>
     public static string Folder => s_folder;
+
+    /// <summary>Sets a player's balance of a currency straight in the title's database, as no client can.</summary>
+    public static void SetBalance(string playerId, string currency, int amount, string title = PlayFabInfoClass.PlayFabTitleID_RELEASE)
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(s_folder, title + ".db")};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE balances SET balance = $b WHERE player_id = $p AND code = $c";
+        command.Parameters.AddWithValue("$b", amount);
+        command.Parameters.AddWithValue("$p", playerId);
+        command.Parameters.AddWithValue("$c", currency);
+        Assert.Equal(1, command.ExecuteNonQuery());
+    }
 
     /// <summary>Serves the test backend to the world and points its backend connection at it.</summary>
     public static void Install(World world)

@@ -24,6 +24,8 @@ internal static class AppSkin
         [SkinNames.IconCell] = new(40, 44, 40, 44),
         [SkinNames.NameField] = new(30, 30, 30, 30),
         [SkinNames.AdBadge] = new(20, 20, 20, 20),
+        [SkinNames.BalanceFrame] = new(30, 30, 30, 30),
+        [SkinNames.BalanceChip] = new(24, 22, 24, 22),
 
         // The mini game.
         [SkinNames.ZudedazPanel] = new(40, 40, 40, 40),

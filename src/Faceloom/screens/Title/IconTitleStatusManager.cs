@@ -18,6 +18,9 @@ public class IconTitleStatusManager : Component
     internal GameObject? _catalogBtnGO;
     internal GameObject? _zudedazgBtnGO;
 
+    /// <summary>The balance counters, shown with the backend's buttons.</summary>
+    internal GameObject? _balanceGO;
+
     protected override void Start()
     {
         IconStatusManager.IsDebug = GameObject.Find(IconStatusManager.DebugRootName) is not null;
@@ -30,6 +33,7 @@ public class IconTitleStatusManager : Component
         _makeIconBtnGO!.Transform.LocalScale = Vector3.Zero;
         _catalogBtnGO!.SetActive(false);
         _zudedazgBtnGO!.SetActive(false);
+        _balanceGO?.SetActive(false);
         while (!IconStatusManager.IsInit) yield return null;
 
         if (IconStatusManager.IsConnectPlayFab)
@@ -38,6 +42,12 @@ public class IconTitleStatusManager : Component
             _zudedazgBtnGO.SetActive(true);
             _catalogBtnGO.Transform.LocalScale = Vector3.Zero;
             PopIn(_catalogBtnGO.Transform);
+            if (_balanceGO is not null)
+            {
+                _balanceGO.SetActive(true);
+                _balanceGO.Transform.LocalScale = Vector3.Zero;
+                PopIn(_balanceGO.Transform);
+            }
         }
         PopIn(_makeIconBtnGO.Transform);
         Log.Info("IconStatusManager.ServerBaseURL  : " + IconStatusManager.ServerBaseURL);

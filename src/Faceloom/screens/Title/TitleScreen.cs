@@ -1,4 +1,5 @@
 using System.Numerics;
+using Faceloom.Backend;
 using Faceloom.ContentKit.Skin;
 using Faceloom.Core;
 using Faceloom.Debug;
@@ -51,9 +52,20 @@ internal static class TitleScreen
         controller._makeIconBtnGO = makeIcon.GameObject;
         controller._catalogBtnGO = catalog.GameObject;
         controller._zudedazgBtnGO = zudedaz.GameObject;
+        controller._balanceGO = BuildBalances(panel);
 
         ScreenParts.RoundButton(panel, "btnSetting", SkinNames.IconSettings, Vector2.One, new Vector2(-58, -58)).GameObject.AddComponent<BtnSetting>();
         AppListScreen.Build();
+    }
+
+    /// <summary>The coins and the game stamina in the top left corner, level with the settings button.</summary>
+    private static GameObject BuildBalances(GameObject panel)
+    {
+        var bar = UiFactory.Child(panel, "Balances", Vector2.Zero, Vector2.Zero);
+        ScreenParts.Anchor(bar.Transform, Vector2.UnitY, new Vector2(16, -58));
+        BalanceCounters.Coins(bar, "coins", new Vector2(BalanceCounters.CoinWidth / 2, 0));
+        BalanceCounters.GameStamina(bar, "gameStamina", new Vector2(BalanceCounters.CoinWidth + 10 + BalanceCounters.StaminaWidth / 2, 0));
+        return bar;
     }
 
     /// <summary>The debug objects of the title: a canvas over the screen with the debug buttons in its safe area.</summary>

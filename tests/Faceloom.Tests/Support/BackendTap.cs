@@ -1,0 +1,71 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Text;
+using Faceloom.Backend;
+
+namespace Faceloom.Tests.Support;
+
+/// <summary>
+/// Stands between an app and the test backend: notes every call with its body, and answers the calls a test picks
+/// itself (a success with the data given, a refusal, or a transport that throws).
+/// </summary>
+public sealed class BackendTap : HttpMessageHandler
+{
+    private readonly HttpMessageInvoker _backend = new(TestBackend.Handler, disposeHandler: false);
+    private readonly ConcurrentDictionary<string, Func<HttpResponseMessage>> _answers = new(StringComparer.Ordinal);
+
+    /// <summary>The calls made so far, in order: the call's name and its request body.</summary>
+    public ConcurrentQueue<(string Call, string Body)> Calls { get; } = new();
+
+    /// <summary>An app whose backend calls go through a new tap, booted until start-up has finished.</summary>
+    public static (AppHarness App, BackendTap Tap) Boot(string origin, Action<AppHarness>? beforeBoot = null)
+    {
+        var app = new AppHarness(origin);
+        var tap = new BackendTap();
+        BackendConnection.Install(app.World, BackendConnection.For(app.World, TestBackend.Endpoint, new HttpClient(tap)));
+        if (beforeBoot is null)
+        {
+            app.BootUntilReady();
+            return (app, tap);
+        }
+        app.Boot();
+        app.Host.Step();
+        beforeBoot(app);
+        app.WaitUntilReady();
+        return (app, tap);
+    }
+
+    /// <summary>From now on the call succeeds with this data object.</summary>
+    public void Answer(string call, string data) =>
+        _answers[call] = () => Json(HttpStatusCode.OK, $$"""{"code":200,"status":"OK","data":{{data}}}""");
+
+    /// <summary>From now on the call is refused with this error.</summary>
+    public void Refuse(string call, string error, int errorCode, string message) =>
+        _answers[call] = () => Json(HttpStatusCode.BadRequest,
+            $$"""{"code":400,"status":"BadRequest","error":"{{error}}","errorCode":{{errorCode}},"errorMessage":"{{message}}","errorDetails":null}""");
+
+    /// <summary>From now on sending the call throws.</summary>
+    public void Throw(string call, Exception e) => _answers[call] = () => throw e;
+
+    /// <summary>The call goes to the backend again.</summary>
+    public void Pass(string call) => _answers.TryRemove(call, out _);
+
+    public int Count(string call) => Calls.Count(c => c.Call == call);
+
+    /// <summary>The bodies of a call's requests, in order.</summary>
+    public IReadOnlyList<string> Bodies(string call) => [.. Calls.Where(c => c.Call == call).Select(c => c.Body)];
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        string call = request.RequestUri!.Segments[^1];
+        string body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken);
+        Calls.Enqueue((call, body));
+        if (_answers.TryGetValue(call, out var answer)) return answer();
+        var forwarded = new HttpRequestMessage(request.Method, request.RequestUri) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+        foreach (var header in request.Headers) forwarded.Headers.TryAddWithoutValidation(header.Key, header.Value);
+        return await _backend.SendAsync(forwarded, cancellationToken);
+    }
+
+    private static HttpResponseMessage Json(HttpStatusCode status, string body) =>
+        new(status) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+}
