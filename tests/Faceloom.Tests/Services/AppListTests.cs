@@ -116,6 +116,28 @@ public sealed class AppListTests(SampleServerFixture server)
     }
 
     [Fact]
+    public async Task A_row_wider_than_its_view_starts_at_its_first_app_and_scrolls_to_the_last()
+    {
+        await using var proxy = await ContentProxy.StartAsync(server.Origin);
+        proxy.Serve(ListPath, List(false, "120", [.. Sample, .. Sample, .. Sample]));
+        using var app = Launch(proxy, []);
+        Assert.True(app.StepUntil(() => Buttons().Count == 9));
+        app.Host.Step();
+
+        var view = Manager._scrollRect!.Transform.WorldRect;
+        var first = Buttons()[0].Transform.WorldRect;
+        Assert.InRange(first.XMin, view.XMin, view.XMin + 1);
+        Assert.True(Buttons()[^1].Transform.WorldRect.XMin > view.XMax, "the row fits its view: nothing to scroll");
+
+        var at = view.Center;
+        WaitUncovered(app, at);
+        app.Host.PointerDown(at);
+        for (int step = 1; step <= 10; step++) app.Host.PointerMove(at - new System.Numerics.Vector2(200 * step, 0));
+        app.Host.PointerUp();
+        Assert.True(app.StepUntil(() => Buttons()[^1].Transform.WorldRect.XMax <= view.XMax + 1));
+    }
+
+    [Fact]
     public async Task A_tap_records_the_click_and_opens_the_store_page()
     {
         await using var proxy = await ContentProxy.StartAsync(server.Origin);
@@ -159,13 +181,19 @@ public sealed class AppListTests(SampleServerFixture server)
         Assert.Equal(["zudedazpuzzle", "iconnikki", "hanabatake"], AnalyticsLines(app).Where(e => e.Name == "title_select_app").Select(e => e.Parameters["app_name"]));
     }
 
-    /// <summary>Taps the button once nothing lies over it (start-up's loading overlay may still be fading out).</summary>
+    /// <summary>Taps the button once nothing lies over it.</summary>
     private static void Tap(AppHarness app, QZ_AppInfo button)
     {
         var at = ObjectLocator.ScreenCentre(button.GameObject);
+        WaitUncovered(app, at);
+        app.Host.Tap(at);
+    }
+
+    /// <summary>Steps until nothing but the app list lies at the point (start-up's loading overlay may still be fading out).</summary>
+    private static void WaitUncovered(AppHarness app, System.Numerics.Vector2 at)
+    {
         var screen = EventSystem.For(app.World);
         Assert.True(app.StepUntil(() => screen.RaycastAll(at) is not [var top, ..] || top.Graphic.GetComponentInParent<QZ_AppListManager>() is not null));
-        app.Host.Tap(at);
     }
 
     /// <summary>The analytics events written so far: sink, name and parameters.</summary>

@@ -47,16 +47,16 @@ public class CanvasDialogSetting : TovarindleDialog
 
     internal static GameObject BuildTemplate()
     {
-        var dialog = CreateScreen<CanvasDialogSetting>("CanvasDialogSetting", 100, "せってい", new Vector2(560, 880), tapOutsideCloses: true, out var panel);
+        var dialog = CreateScreen<CanvasDialogSetting>("CanvasDialogSetting", 100, "せってい", new Vector2(560, 840), tapOutsideCloses: true, out var panel);
         dialog._btnClose = UiFactory.CloseButton(panel);
-        Switch(panel, "btnBGM", "BGM", new Vector2(-130, 260), isSE: false);
-        Switch(panel, "btnSE", "効果音", new Vector2(130, 260), isSE: true);
-        dialog._btnReview = UiFactory.TextButton(panel, "btnReview", "レビューを書く", SkinNames.ButtonGreen, new Vector2(0, 140),
+        Switch(panel, "btnBGM", "BGM", new Vector2(-130, 238), isSE: false);
+        Switch(panel, "btnSE", "効果音", new Vector2(130, 238), isSE: true);
+        dialog._btnReview = UiFactory.TextButton(panel, "btnReview", "レビューを書く", SkinNames.ButtonGreen, new Vector2(0, 118),
             new Vector2(420, 88));
-        dialog._btnCacheClear = UiFactory.TextButton(panel, "btnCacheClear", "キャッシュクリア", SkinNames.ButtonYellow, new Vector2(0, 20),
+        dialog._btnCacheClear = UiFactory.TextButton(panel, "btnCacheClear", "キャッシュクリア", SkinNames.ButtonYellow, new Vector2(0, -2),
             new Vector2(420, 88));
         dialog._textInquiry = UiFactory.Label(panel, "textInquiry", "お問い合わせの際は、下記のIDをお知らせ下さい。\n", 20, UiFactory.Ink,
-            new Vector2(0, -95), new Vector2(500, 80));
+            new Vector2(0, -117), new Vector2(500, 80));
         Inquiry(panel);
         return dialog.GameObject;
     }
@@ -64,10 +64,10 @@ public class CanvasDialogSetting : TovarindleDialog
     /// <summary>The inquiry button, with its ids beneath it.</summary>
     private static void Inquiry(GameObject panel)
     {
-        var button = UiFactory.TextButton(panel, "btnInquiry", "お問い合わせ", SkinNames.ButtonBlue, new Vector2(0, -200), new Vector2(420, 88));
+        var button = UiFactory.TextButton(panel, "btnInquiry", "お問い合わせ", SkinNames.ButtonBlue, new Vector2(0, -222), new Vector2(420, 88));
         var inquiry = button.GameObject.AddComponent<BtnInquiry>();
         inquiry._image = button.GetComponent<Image>();
-        inquiry._textInquryId = UiFactory.Label(panel, "textInquiryId", "", 20, UiFactory.Ink, new Vector2(0, -300), new Vector2(500, 70));
+        inquiry._textInquryId = UiFactory.Label(panel, "textInquiryId", "", 20, UiFactory.Ink, new Vector2(0, -322), new Vector2(500, 70));
     }
 
     private static void Switch(GameObject panel, string name, string label, Vector2 position, bool isSE)
