@@ -53,14 +53,8 @@ internal static class TitleScreen
         ScreenParts.RoundButton(panel, "btnSetting", SkinNames.IconSettings, Vector2.One, new Vector2(-58, -58)).GameObject.AddComponent<BtnSetting>();
     }
 
-    /// <summary>The debug objects of the title: a canvas over the screen with the debug buttons in its safe area.</summary>
-    public static void BuildDebugTools()
-    {
-        var root = ScreenParts.FittedCanvas("DebugCanvas", out var canvas);
-        canvas.SortingOrder = 600;
-        root.Tag = IconStatusManager.DebugTag;
-        DebugBtnShowAdMovie.Build(ScreenParts.SafeArea(root));
-    }
+    /// <summary>The debug objects of the title, on its debug canvas.</summary>
+    public static void BuildDebugTools() => DebugBtnShowAdMovie.Build(DebugCanvas.Create());
 
     private static void BuildClouds(GameObject root)
     {
