@@ -1,11 +1,6 @@
 using Faceloom.ContentKit;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
-using Microsoft.Extensions.Logging;
 
 namespace Faceloom.Servers.Content;
 
@@ -16,6 +11,9 @@ namespace Faceloom.Servers.Content;
 /// </summary>
 public static class ContentServer
 {
+    /// <summary>The origin an in-memory content server is given unless the caller names one.</summary>
+    public const string MemoryOrigin = "http://content.memory";
+
     /// <summary>Starts the server over a content folder (as written by the content kit) and returns once it listens.</summary>
     public static Task<RunningServer> StartAsync(string contentFolder, string urls = "http://127.0.0.1:0", CancellationToken ct = default) =>
         StartAsync(contentFolder, urls, null, TimeProvider.System, ct);
@@ -27,13 +25,8 @@ public static class ContentServer
     public static Task<RunningServer> StartAsync(string contentFolder, string urls, string? remoteConfigFile, CancellationToken ct = default) =>
         StartAsync(contentFolder, urls, remoteConfigFile, TimeProvider.System, ct);
 
-    internal static async Task<RunningServer> StartAsync(string contentFolder, string urls, string? remoteConfigFile, TimeProvider clock, CancellationToken ct)
-    {
-        var app = Build(contentFolder, remoteConfigFile, clock, builder => builder.WebHost.UseUrls(urls));
-        await app.StartAsync(ct).ConfigureAwait(false);
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new RunningServer(app, address.TrimEnd('/'));
-    }
+    internal static Task<RunningServer> StartAsync(string contentFolder, string urls, string? remoteConfigFile, TimeProvider clock, CancellationToken ct) =>
+        LocalServer.StartAsync(new LocalServerOptions { ContentFolder = contentFolder, RemoteConfigFile = remoteConfigFile, Urls = urls, Clock = clock }, ct);
 
     /// <summary>
     /// The same server without a socket: it answers requests sent through <see cref="RunningServer.Handler"/> (to any
@@ -42,33 +35,8 @@ public static class ContentServer
     public static Task<RunningServer> StartInMemoryAsync(string contentFolder, string origin = MemoryOrigin, CancellationToken ct = default) =>
         StartInMemoryAsync(contentFolder, origin, TimeProvider.System, ct);
 
-    internal static async Task<RunningServer> StartInMemoryAsync(string contentFolder, string origin, TimeProvider clock, CancellationToken ct)
-    {
-        var memory = new MemoryServer();
-        var app = Build(contentFolder, null, clock, builder => builder.Services.AddSingleton<IServer>(memory));
-        await app.StartAsync(ct).ConfigureAwait(false);
-        return new RunningServer(app, origin.TrimEnd('/'), memory.Handler);
-    }
-
-    /// <summary>The origin an in-memory content server is given unless the caller names one.</summary>
-    public const string MemoryOrigin = "http://content.memory";
-
-    private static WebApplication Build(string contentFolder, string? remoteConfigFile, TimeProvider clock, Action<WebApplicationBuilder> configure)
-    {
-        var root = Path.GetFullPath(contentFolder);
-        if (!Directory.Exists(Path.Combine(root, ContentLayout.ReleaseFolder)))
-        {
-            throw new DirectoryNotFoundException($"No content tree under {root} (expected {ContentLayout.ReleaseFolder}).");
-        }
-
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = root });
-        builder.Logging.SetMinimumLevel(LogLevel.Warning);
-        EmbeddedLifetime.Apply(builder.Services);
-        configure(builder);
-        var app = builder.Build();
-        ContentRoutes.Map(app, root, remoteConfigFile is null ? null : Path.GetFullPath(remoteConfigFile), clock);
-        return app;
-    }
+    internal static Task<RunningServer> StartInMemoryAsync(string contentFolder, string origin, TimeProvider clock, CancellationToken ct) =>
+        LocalServer.StartAsync(new LocalServerOptions { ContentFolder = contentFolder, MemoryOrigin = origin, Clock = clock }, ct);
 
     /// <summary>
     /// The embedded default: the sample content generated under <paramref name="cacheRoot"/> (on first use, off the
@@ -82,7 +50,7 @@ public static class ContentServer
 }
 
 /// <summary>A started server: its origin ("http://127.0.0.1:41234", no trailing slash) and how to stop it.</summary>
-public sealed class RunningServer(WebApplication app, string origin, HttpMessageHandler? handler = null) : IAsyncDisposable
+public sealed class RunningServer(WebApplication app, string origin, HttpMessageHandler? handler = null, IDisposable? owned = null) : IAsyncDisposable
 {
     public string Origin { get; } = origin;
 
@@ -95,5 +63,6 @@ public sealed class RunningServer(WebApplication app, string origin, HttpMessage
     {
         await app.StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
+        owned?.Dispose();
     }
 }

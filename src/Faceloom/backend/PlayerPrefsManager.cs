@@ -1,8 +1,15 @@
 namespace Faceloom.Backend;
 
-/// <summary>The device's backend login id.</summary>
-// Stand-in until the backend mirror files: no login id is stored yet.
+/// <summary>The device's backend login id, a secret: it is never shown, logged or mailed.</summary>
 public static class PlayerPrefsManager
 {
-    public static string UserId => "";
+    /// <summary>The stored login id; empty text when there is none.</summary>
+    public static string UserId
+    {
+        get => Mirrors.GetInquiryKeyPlayFab();
+        set => Mirrors.SetInquiryKeyPlayFab(value);
+    }
+
+    private static PlayFabDataManager Mirrors =>
+        PlayFabDataManager.Instance ?? throw new InvalidOperationException("The backend mirrors do not exist yet");
 }

@@ -1,5 +1,8 @@
+using Faceloom.Backend;
 using Faceloom.ContentKit;
 using Faceloom.Engine;
+using Faceloom.Servers;
+using Faceloom.Servers.Backend;
 using Faceloom.Servers.Content;
 using QZ_Faceloom.Scripts.Common;
 
@@ -7,8 +10,10 @@ namespace Faceloom.Core;
 
 /// <summary>
 /// Readies a world for the app: its settings, its content origin (the embedded content server over the sample
-/// content unless Content:Origin is set, serving RemoteConfig:File as remote configuration when given), the built-in
-/// pictures and sounds. Dispose stops the embedded server.
+/// content unless Content:Origin is set, serving RemoteConfig:File as remote configuration when given), its backend
+/// (the embedded local backend, its databases under the data folder's "backend/", unless Backend:Endpoint is set), the
+/// built-in pictures and sounds. The embedded servers share one address and one clock (Backend:ClockOffset). Dispose
+/// stops them.
 /// </summary>
 public sealed class AppLaunch : IAsyncDisposable
 {
@@ -30,23 +35,32 @@ public sealed class AppLaunch : IAsyncDisposable
         string? origin = config["Content:Origin"] is { Length: > 0 } o ? o.TrimEnd('/') : null;
         string? skinFolder = config["Skin:Folder"] is { Length: > 0 } s ? s : null;
         string? soundFolder = config["Sound:Folder"] is { Length: > 0 } f ? f : null;
-        string? sampleFolder = origin is null || skinFolder is null || soundFolder is null
+        var backend = BackendConnection.ConfiguredEndpoint(settings);
+        string? sampleFolder = origin is null || backend is null || skinFolder is null || soundFolder is null
             ? await Task.Run(() => SampleContent.EnsureGenerated(cache)).ConfigureAwait(false)
             : null;
         string? remoteConfig = config[RemoteConfigFileSetting] is { Length: > 0 } r ? Path.GetFullPath(r) : null;
+        bool embeddedContent = origin is null;
         RunningServer? server = null;
-        if (origin is null)
-        {
-            if (remoteConfig is not null && !File.Exists(remoteConfig))
-                world.Logger.Write(LogLevel.Warning, $"No remote-config file at {remoteConfig} yet: the app's own defaults apply until it exists");
-            server = await ContentServer.StartAsync(sampleFolder!, "http://127.0.0.1:0", remoteConfig).ConfigureAwait(false);
-            origin = server.Origin;
-        }
-        else if (remoteConfig is not null)
-        {
+        if (embeddedContent && remoteConfig is not null && !File.Exists(remoteConfig))
+            world.Logger.Write(LogLevel.Warning, $"No remote-config file at {remoteConfig} yet: the app's own defaults apply until it exists");
+        if (!embeddedContent && remoteConfig is not null)
             world.Logger.Write(LogLevel.Warning, $"{RemoteConfigFileSetting} is left unused: the content server at {origin} serves its own remote configuration");
+        if (origin is null || backend is null)
+        {
+            server = await LocalServer.StartAsync(new LocalServerOptions
+            {
+                ContentFolder = embeddedContent ? sampleFolder : null,
+                RemoteConfigFile = embeddedContent ? remoteConfig : null,
+                BackendFolder = backend is null ? Path.Combine(world.App.PersistentDataPath, "backend") : null,
+                Catalog = backend is null ? CatalogParts.FromContent(sampleFolder!) : null,
+                Clock = ServiceClock.FromSetting(config[ServiceClock.OffsetSetting]),
+            }).ConfigureAwait(false);
+            origin ??= server.Origin;
+            backend ??= new Uri(server.Origin);
         }
         IconStatusManager.JsonServerURLFB = origin;
+        BackendConnection.Install(world, BackendConnection.For(world, backend));
         AppSkin.Install(world, skinFolder ?? Path.Combine(sampleFolder!, ContentLayout.SkinFolder));
         AppSounds.Install(world, soundFolder ?? Path.Combine(sampleFolder!, ContentLayout.SoundFolder));
         return new AppLaunch(server);

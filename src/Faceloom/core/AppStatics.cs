@@ -28,5 +28,6 @@ internal static class AppStatics
         TovarindleFirebaseManager.ResetStatics();
         QZFirebaseAnalyticsManager.ResetStatics();
         PlayFabManager.ResetStatics();
+        PlayFabDataManager.ResetStatics();
     }
 }

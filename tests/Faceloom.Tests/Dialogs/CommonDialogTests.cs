@@ -1,3 +1,4 @@
+using Faceloom.Backend;
 using Faceloom.Core;
 using Faceloom.Engine;
 using Faceloom.Tests.Support;
@@ -119,11 +120,13 @@ public sealed class CommonDialogTests(SampleServerFixture server)
         Open<CanvasDialogSetting>(app, () => IconStatusManager.OpenDialog(CanvasDialogSetting.Template, "CanvasDialogSetting"));
 
     [Fact]
-    public void The_settings_dialog_before_the_first_login_shows_the_inquiry_label_with_nothing_after_it()
+    public void The_settings_dialog_shows_the_inquiry_label_with_the_player_id_and_never_the_login_id()
     {
         using var app = Booted();
         var settings = OpenSettings(app);
-        Assert.EndsWith("\n" + CanvasDialogSetting.InquiryLabel, settings._textInquiry!.Value, StringComparison.Ordinal);
+        Assert.Matches("^[0-9A-F]{16}$", PlayFabManager.PlayFabUserClass.PlayFabId);
+        Assert.EndsWith("\n" + CanvasDialogSetting.InquiryLabel + PlayFabManager.PlayFabUserClass.PlayFabId, settings._textInquiry!.Value, StringComparison.Ordinal);
+        Assert.DoesNotContain(PlayerPrefsManager.UserId, settings._textInquiry.Value, StringComparison.Ordinal);
         app.Host.Tap(settings._btnClose!.GameObject);
         Assert.True(settings.IsDestroyed);
     }

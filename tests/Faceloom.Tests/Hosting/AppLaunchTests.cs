@@ -9,9 +9,12 @@ public class AppLaunchTests(ITestOutputHelper output)
 {
     private static string AppDll => Path.Combine(AppContext.BaseDirectory, "Faceloom.dll");
 
-    private (int Code, string Errors, string Dir) RunApp(string script, params string[] args)
+    private (int Code, string Errors, string Dir) RunApp(string script, params string[] args) =>
+        RunAppIn(Directory.CreateTempSubdirectory("faceloom-launch-").FullName, script, args);
+
+    private (int Code, string Errors, string Dir) RunAppIn(string folder, string script, params string[] args)
     {
-        var (p, errors, dir) = StartApp(script, args);
+        var (p, errors, dir) = StartApp(script, args, folder);
         using (p)
         {
             Assert.True(p.WaitForExit(120_000), "the app did not finish its script in time");
@@ -21,9 +24,9 @@ public class AppLaunchTests(ITestOutputHelper output)
     }
 
     /// <summary>Starts the app on a script ("{dir}" is its folder), with Ctrl-C and SIGTERM in their default state.</summary>
-    private static (Process App, Task<string> Errors, string Dir) StartApp(string script, params string[] args)
+    private static (Process App, Task<string> Errors, string Dir) StartApp(string script, string[] args, string? folder = null)
     {
-        var dir = Directory.CreateTempSubdirectory("faceloom-launch-").FullName;
+        var dir = folder ?? Directory.CreateTempSubdirectory("faceloom-launch-").FullName;
         var scriptPath = Path.Combine(dir, "script.txt");
         File.WriteAllText(scriptPath, script.Replace("{dir}", dir));
         var start = new ProcessStartInfo("env") { RedirectStandardError = true, RedirectStandardOutput = true };
@@ -143,6 +146,29 @@ public class AppLaunchTests(ITestOutputHelper output)
         var (code, errors, _) = RunApp("wait-scene TitleScene 20\ntap NoSuchButton\nquit 0\n", "--headless");
         Assert.Equal(2, code);
         Assert.Contains("no active object 'NoSuchButton'", errors);
+    }
+
+    [Fact]
+    public void A_headless_launch_logs_in_to_the_embedded_backend_and_the_next_launch_on_its_folder_logs_into_the_same_account()
+    {
+        var dir = Directory.CreateTempSubdirectory("faceloom-launch-").FullName;
+        const string script = "wait-flag IconStatusManager.IsInit 60\nwait-flag PlayFabManager.IsInit 1\nquit 0\n";
+        for (int run = 0; run < 2; run++)
+        {
+            var (code, errors, _) = RunAppIn(dir, script, "--headless");
+            Assert.True(code == 0, errors);
+        }
+
+        Assert.True(File.Exists(Path.Combine(dir, "data", "PlayFab", "release", "info", "playFabInquiryKey.es")));
+        string database = Path.Combine(dir, "data", "backend", Faceloom.Backend.PlayFabInfoClass.PlayFabTitleID_RELEASE + ".db");
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database};Mode=ReadOnly;Pooling=False"))
+        {
+            connection.Open();
+            using var players = connection.CreateCommand();
+            players.CommandText = "SELECT COUNT(*) FROM players";
+            Assert.Equal(1L, players.ExecuteScalar());
+        }
+        Directory.Delete(dir, recursive: true);
     }
 
     [Theory]

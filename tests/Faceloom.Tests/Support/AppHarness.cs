@@ -18,29 +18,51 @@ public sealed class AppHarness : IDisposable
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
     private readonly CultureInfo _uiCulture = CultureInfo.CurrentUICulture;
 
+    private readonly string _origin;
+    private readonly string? _skinFolder;
+    private readonly Dictionary<string, string?> _settings;
+
     /// <param name="settings">Further settings of the app, by key ("Zudedaz:Seed").</param>
     /// <param name="dataFolder">A data folder to use (it is deleted with the harness); a fresh one when null.</param>
     public AppHarness(string origin = "http://127.0.0.1:9", bool debugSetting = false, string? skinFolder = null,
         IReadOnlyDictionary<string, string?>? settings = null, bool withAds = false, string? dataFolder = null)
     {
-        AppStatics.Reset();
         CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = DeviceCulture;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("faceloom-app-").FullName;
+        (_origin, _skinFolder) = (origin, skinFolder);
+        _settings = new Dictionary<string, string?> { ["DataDir"] = DataFolder };
+        if (debugSetting) _settings["Debug"] = "true";
+        if (!withAds) _settings["Ads:VideoStart"] = "failure";
+        foreach (var (key, value) in settings ?? new Dictionary<string, string?>()) _settings[key] = value;
+        Start(DefaultPassword);
+    }
+
+    private const string DefaultPassword = "test-password-1";
+
+    /// <summary>A fresh app state and world over the data folder, as at a launch.</summary>
+    private void Start(string password)
+    {
+        AppStatics.Reset();
         Host = new HeadlessHost(new HostOptions { Headless = true, Width = 640, Height = 1136 });
         World = Host.World;
-        var values = new Dictionary<string, string?> { ["DataDir"] = DataFolder, ["Save:Password"] = "test-password-1" };
-        if (debugSetting) values["Debug"] = "true";
-        if (!withAds) values["Ads:VideoStart"] = "failure";
-        foreach (var (key, value) in settings ?? new Dictionary<string, string?>()) values[key] = value;
+        var values = new Dictionary<string, string?>(_settings) { ["Save:Password"] = password };
         new AppSettings(new ConfigurationBuilder().AddInMemoryCollection(values).Build()).ApplyTo(World);
-        IconStatusManager.JsonServerURLFB = origin;
-        if (skinFolder is not null) AppSkin.Install(World, skinFolder);
+        IconStatusManager.JsonServerURLFB = _origin;
+        TestBackend.Install(World);
+        if (_skinFolder is not null) AppSkin.Install(World, _skinFolder);
         SceneCatalog.Install(World);
     }
 
-    public HeadlessHost Host { get; }
+    /// <summary>Shuts the app down and readies a new launch over the same data folder (not booted yet).</summary>
+    public void Restart(string password = DefaultPassword)
+    {
+        World.Shutdown();
+        Start(password);
+    }
 
-    public World World { get; }
+    public HeadlessHost Host { get; private set; } = null!;
+
+    public World World { get; private set; } = null!;
 
     /// <summary>The app's persistent data folder (P).</summary>
     public string DataFolder { get; }

@@ -10,7 +10,10 @@ using QZ_Library.Common;
 
 namespace QZ_Faceloom.Scripts.Dialog;
 
-/// <summary>The settings dialog: music and effect switches, the review request, the cache clear and the inquiry id.</summary>
+/// <summary>
+/// The settings dialog: music and effect switches, the review request, the cache clear and the inquiry id, which is the
+/// account's public player id (the login id is a secret and never shown).
+/// </summary>
 public class CanvasDialogSetting : TovarindleDialog
 {
     public const string Template = "Dialog/CanvasDialogSetting";
@@ -38,7 +41,7 @@ public class CanvasDialogSetting : TovarindleDialog
             IconStatusManager.OpenDialog(CanvasDialogCacheClear.Template, "CanvasDialogCacheClear");
             DestroyImmediate(GameObject);
         });
-        _textInquiry!.Value += InquiryLabel + PlayerPrefsManager.UserId;
+        _textInquiry!.Value += InquiryLabel + PlayFabManager.PlayFabUserClass.PlayFabId;
     }
 
     internal static GameObject BuildTemplate()

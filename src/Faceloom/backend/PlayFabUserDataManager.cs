@@ -1,0 +1,96 @@
+using Faceloom.Engine;
+using Faceloom.Sdk.Backend;
+
+namespace Faceloom.Backend;
+
+/// <summary>
+/// Reads and writes the player's user data, one JSON record per key. An error answer is logged and leaves the
+/// records as they were; an exception passes to the caller. Writes of one key go out one after another, in the order
+/// they were made, so a later write is never overtaken by an earlier one.
+/// </summary>
+public class PlayFabUserDataManager : Component
+{
+    // The last write of each key; the next write of that key waits for it.
+    private readonly Dictionary<string, Task> _lastWrites = new(StringComparer.Ordinal);
+
+    private static BackendClient Client => (PlayFabManager.Instance ?? throw new InvalidOperationException("No backend manager")).Client;
+
+    private static PlayFabUserClass Account => PlayFabManager.PlayFabUserClass;
+
+    private CancellationToken Token => PlayFabManager.Instance?.Token ?? DestroyCancellationToken;
+
+    /// <summary>Every key of the player; "playerData", when present, replaces the record's <see cref="PlayerData"/>. Null after an error answer.</summary>
+    public async Task<Dictionary<string, UserDataRecord>?> GetUserData()
+    {
+        var answer = await Client.GetUserDataAsync(new GetUserDataRequest(), Token);
+        if (answer.Error is { } error)
+        {
+            Log.Error("UpdatePlayerData response.Error : " + error.GenerateErrorReport());
+            return null;
+        }
+        var data = answer.Result!.Data;
+        if (data.TryGetValue(PlayFabInfoClass.PlayerDataKey, out var playerData)) Account.PlayerData = RecordJson.FromJson<PlayerData>(playerData.Value);
+        return data;
+    }
+
+    /// <summary>Writes the given keys (a null text removes its key), after the earlier writes of the same keys.</summary>
+    public Task UpdateUserData(Dictionary<string, string?> data)
+    {
+        var earlier = data.Keys.Select(k => _lastWrites.GetValueOrDefault(k)).OfType<Task>().Distinct().ToArray();
+        var write = SendAfter(earlier, new UpdateUserDataRequest { Data = new Dictionary<string, string?>(data) });
+        foreach (var key in data.Keys) _lastWrites[key] = write;
+        _ = Forget(write, data.Keys.ToArray());
+        return write;
+    }
+
+    /// <summary>Reads "zudedazData"; when present it replaces the record's <see cref="ZudedazData"/>.</summary>
+    public async Task GetZudedazData()
+    {
+        var answer = await Client.GetUserDataAsync(new GetUserDataRequest
+        {
+            PlayFabId = Client.PlayFabId,
+            Keys = [PlayFabInfoClass.ZudedazDataKey],
+        }, Token);
+        if (answer.Error is { } error)
+        {
+            Log.Error("GetPlayerData response.Error : " + error.GenerateErrorReport());
+            return;
+        }
+        if (answer.Result!.Data.TryGetValue(PlayFabInfoClass.ZudedazDataKey, out var record))
+            Account.ZudedazData = RecordJson.FromJson<ZudedazData>(record.Value);
+    }
+
+    public Task UpdateZudedazData() =>
+        UpdateUserData(new() { [PlayFabInfoClass.ZudedazDataKey] = RecordJson.ToJson(Account.ZudedazData) });
+
+    /// <summary>Writes the whole catalog record as it stands.</summary>
+    public Task UpdateAllPurchaseItemDataClass() => UpdateUserData(new()
+    {
+        [PlayFabInfoClass.PurchaseItemKey] = RecordJson.ToJson(Account.PurchasePartsPlayFabClassList
+            ?? throw new InvalidOperationException("No catalog record before the login")),
+    });
+
+    // The catalog creation records and the daily bonus are read here once their work is built; until then the login
+    // leaves the empty catalog lists and the new daily bonus record of the account record as they are.
+    public Task GetPurchaseItemDataClass() => Task.CompletedTask;
+
+    public Task CheckDailyBonusClass() => Task.CompletedTask;
+
+    private async Task SendAfter(Task[] earlier, UpdateUserDataRequest request)
+    {
+        // An earlier write that failed was reported to its own caller; this one goes out all the same.
+        await Task.WhenAny(Task.WhenAll(earlier));
+        var answer = await Client.UpdateUserDataAsync(request, Token);
+        if (answer.Error is { } error) Log.Error("UpdatePlayerData response.Error : " + error.GenerateErrorReport());
+    }
+
+    /// <summary>Drops the finished write from the queue unless a later one took its place.</summary>
+    private async Task Forget(Task write, string[] keys)
+    {
+        await Task.WhenAny(write);
+        foreach (var key in keys)
+        {
+            if (_lastWrites.GetValueOrDefault(key) == write) _lastWrites.Remove(key);
+        }
+    }
+}

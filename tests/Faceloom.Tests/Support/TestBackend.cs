@@ -1,0 +1,49 @@
+using Faceloom.Backend;
+using Faceloom.Engine;
+using Faceloom.Engine.Net;
+using Faceloom.Servers;
+using Faceloom.Servers.Backend;
+using Faceloom.Servers.Content;
+
+namespace Faceloom.Tests.Support;
+
+/// <summary>
+/// The local backend the app tests log in to, in memory: started once per test run over a folder of its own and
+/// served to each test world through its web transport. Every test's data folder holds its own login id, so every
+/// test has an account of its own.
+/// </summary>
+public static class TestBackend
+{
+    private static readonly string s_folder = Directory.CreateTempSubdirectory("faceloom-app-backend-").FullName;
+
+    private static readonly Lazy<RunningServer> s_server = new(() =>
+    {
+        var server = LocalServer.StartAsync(new LocalServerOptions
+        {
+            BackendFolder = s_folder,
+            Catalog = CatalogParts.Sample,
+            MemoryOrigin = "http://backend.memory",
+        }).GetAwaiter().GetResult();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            Directory.Delete(s_folder, recursive: true);
+        };
+        return server;
+    });
+
+    public static Uri Endpoint => new(s_server.Value.Origin);
+
+    /// <summary>What answers the backend's requests, for a client outside any world.</summary>
+    public static HttpMessageHandler Handler => s_server.Value.Handler!;
+
+    /// <summary>The folder of the backend's databases.</summary>
+    public static string Folder => s_folder;
+
+    /// <summary>Serves the test backend to the world and points its backend connection at it.</summary>
+    public static void Install(World world)
+    {
+        WebTransport.For(world).Serve(s_server.Value.Origin, Handler);
+        BackendConnection.Install(world, BackendConnection.For(world, Endpoint));
+    }
+}
