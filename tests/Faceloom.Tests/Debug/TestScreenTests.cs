@@ -89,6 +89,7 @@ public sealed class TestScreenTests(SampleServerFixture server) : DebugToolsTest
         OpenDebugMenu();
         var menu = Live(EditorDebugTools.MenuName);
         Assert.True(menu.ActiveSelf);
+        Assert.Equal("デバッグ", On<DebugPanel>(menu).Title);
         TapPath("btnDebugShowLocalJsonEditor");
         var editor = Live("DebugLocalJsonEditorPanel");
         Assert.True(editor.Transform.GetSiblingIndex() > menu.Transform.GetSiblingIndex());

@@ -7,7 +7,8 @@ namespace Faceloom.Debug;
 
 /// <summary>
 /// Exports every layer of the character as a picture of its own: each layer root drawn alone by the save camera,
-/// opaque, at the capture's size, stored as [layer root].png in the icon's folder beside its files.
+/// opaque, at the capture's size, stored as [layer root].png in the icon's folder beside its files. The export runs
+/// on the button, so it ends with the debug menu (the capture canvas is put back) and never runs beside a save.
 /// </summary>
 public class DebugExportLayerImage : Component
 {

@@ -9,7 +9,8 @@ namespace QZ_Faceloom.Scripts.TEST;
 
 /// <summary>
 /// Mails the picture of the icon being edited with its stored JSON text: the picture is captured (and stored, as a
-/// save does) once every picture of the character is placed.
+/// save does) once every picture of the character is placed. The capture runs on the button, so it ends with the
+/// debug menu and never runs beside a save.
 /// </summary>
 public class DebugBtnMail : Component
 {
@@ -20,7 +21,7 @@ public class DebugBtnMail : Component
     private void Mail()
     {
         if (_capture is { IsDone: false } || FindObjectOfType<IconMakeStatusManager>() is not { } editor || IconStatusManager.SelectIconInfoClass?.Id is not { } id) return;
-        _capture = editor.StartCoroutine(Capture(editor, id));
+        _capture = StartCoroutine(Capture(editor, id));
     }
 
     private IEnumerator Capture(IconMakeStatusManager editor, string id)

@@ -16,6 +16,7 @@ public class DebugPanel : Component
     private const float Margin = 20;
 
     internal Button? _btnClose;
+    internal Text? _textTitle;
     internal Text? _textStatus;
     internal ScrollRect? _scroll;
 
@@ -26,6 +27,16 @@ public class DebugPanel : Component
     public float RowWidth { get; private set; }
 
     public string StatusText => _textStatus?.Value ?? "";
+
+    /// <summary>The title on the panel's band.</summary>
+    public string Title
+    {
+        get => _textTitle?.Value ?? "";
+        set
+        {
+            if (_textTitle is not null) _textTitle.Value = value;
+        }
+    }
 
     public void Show()
     {
@@ -54,6 +65,7 @@ public class DebugPanel : Component
         UiFactory.TapBlock(root);
         var card = UiFactory.DialogPanel(root, title, new Vector2(width, Height));
         panel._btnClose = UiFactory.CloseButton(card);
+        panel._textTitle = card.Transform.Find("textTitle")?.GameObject.GetComponent<Text>();
 
         float rowWidth = width - 2 * Margin;
         var view = UiFactory.Child(card, "scroll", new Vector2(0, -6), new Vector2(rowWidth, Height - 196));
