@@ -72,6 +72,13 @@ public partial class DataManager
         return Read(CompletePurchaseItemPath(name), name, false, deleteWhenUnreadable: true);
     }
 
+    /// <summary>Whether any catalog item is marked created.</summary>
+    public bool HasAnyCompletePurchaseItem()
+    {
+        string folder = Store.Resolve(Status.GetLocalCacheDirModePath(PartsTypeEnum.PURCHASE));
+        return Directory.Exists(folder) && Directory.EnumerateFiles(folder, _isCompleteCreatePurchaseItem + "*").Any();
+    }
+
     private string CompletePurchaseItemName(int categoryNum, int partsNum) => _isCompleteCreatePurchaseItem + Numbers(categoryNum, partsNum);
 
     // P/cache/purchase//isCompleteCreatePurchaseItem_p_<c>_<p>
