@@ -76,14 +76,19 @@ public class HttpLoadManager : Component
     /// tried again a second later, and after the last try shows the same dialog with a network message.
     /// <paramref name="errorMsg"/> is not shown.
     /// </summary>
-    public IEnumerator StringDownloadFunc(string urlStr, string errorMsg, Action<string> action) =>
-        StringDownloadFunc(urlStr, errorMsg, action, firstTry: null);
+    public IEnumerator StringDownloadFunc(string urlStr, string errorMsg, Action<string> action) => StringDownload(urlStr, action, ShowQuitError, null);
 
     /// <summary>
     /// The same, with <paramref name="firstTry"/>, a request of <paramref name="urlStr"/> begun earlier
     /// (<see cref="BeginText"/>), as its first try; it is disposed with the download.
     /// </summary>
-    internal IEnumerator StringDownloadFunc(string urlStr, string errorMsg, Action<string> action, WebRequest? firstTry)
+    internal IEnumerator StringDownloadFunc(string urlStr, string errorMsg, Action<string> action, WebRequest? firstTry) =>
+        StringDownload(urlStr, action, ShowQuitError, firstTry);
+
+    /// <summary>Downloads a text the screen can do without, tried as often: a failure is only logged.</summary>
+    public IEnumerator OptionalStringDownloadFunc(string urlStr, Action<string> action) => StringDownload(urlStr, action, Log.Warning, null);
+
+    private static IEnumerator StringDownload(string urlStr, Action<string> action, Action<string> failed, WebRequest? firstTry)
     {
         using var early = firstTry;
         while (IconStatusManager.Instance is null) yield return null;
@@ -100,13 +105,13 @@ public class HttpLoadManager : Component
             Log.Info(request.Error ?? "");
             if (request.ResponseCode == 404)
             {
-                ShowQuitError("Error " + LastSegment(urlStr) + " ファイルがありません。");
+                failed("Error " + LastSegment(urlStr) + " ファイルがありません。");
                 Log.Info(request.ResponseCode + " " + request.Result);
                 yield break;
             }
             if (attempt == TextTries)
             {
-                ShowQuitError("Error " + LastSegment(urlStr) + " 通信エラーのため読み込めませんでした。\n通信環境の良い所で再度お試し下さい。");
+                failed("Error " + LastSegment(urlStr) + " 通信エラーのため読み込めませんでした。\n通信環境の良い所で再度お試し下さい。");
                 yield break;
             }
             yield return new WaitForSecondsRealtime(TextRetryDelaySeconds);
@@ -119,10 +124,17 @@ public class HttpLoadManager : Component
     /// A download whose routine is stopped (its object left with the scene) is aborted.
     /// </summary>
     public IEnumerator ImageDownloadFunc(string urlStr, string errorMsg, Action<Texture2D> action) =>
-        ImageDownloadFunc(urlStr, errorMsg, action, sent: null);
+        ImageDownload(urlStr, action, () => ShowQuitError(errorMsg), null);
 
     /// <summary>The same over <paramref name="sent"/>, a request of <paramref name="urlStr"/> begun earlier (<see cref="BeginPicture"/>), disposed with the download.</summary>
-    internal IEnumerator ImageDownloadFunc(string urlStr, string errorMsg, Action<Texture2D> action, PictureRequest? sent)
+    internal IEnumerator ImageDownloadFunc(string urlStr, string errorMsg, Action<Texture2D> action, PictureRequest? sent) =>
+        ImageDownload(urlStr, action, () => ShowQuitError(errorMsg), sent);
+
+    /// <summary>Downloads a picture the screen can do without: a failure is only logged.</summary>
+    public IEnumerator OptionalImageDownloadFunc(string urlStr, Action<Texture2D> action) =>
+        ImageDownload(urlStr, action, () => Log.Warning("Picture not loaded: " + urlStr), null);
+
+    private static IEnumerator ImageDownload(string urlStr, Action<Texture2D> action, Action failed, PictureRequest? sent)
     {
         using var request = sent ?? PictureRequest(urlStr);
         if (sent is null) request.SendWebRequest();
@@ -133,7 +145,7 @@ public class HttpLoadManager : Component
             yield break;
         }
         Log.Info(request.Error ?? "");
-        ShowQuitError(errorMsg);
+        failed();
     }
 
     private static void ShowQuitError(string msg) => IconStatusManager.Instance?.ShowDialogError(msg, true, null);

@@ -57,7 +57,8 @@ public partial class DataManager
     public IEnumerator LoadCategoryBtnImage(string fileName, PartsTypeEnum partsType, Action<Texture2D?> use) =>
         ReadPictureOffMainThread(Status.GetLocalBtnCategoryImagePath(partsType) + fileName, use);
 
-    public void SaveJsonStrFile(string key, string jsonStr, string fileName, PartsTypeEnum partsType) =>
+    /// <summary>A local copy of a content file under its key; false (logged) when it was not written.</summary>
+    public bool SaveJsonStrFile(string key, string jsonStr, string fileName, PartsTypeEnum partsType) =>
         Write(JsonCopyPath(fileName, partsType), key, jsonStr);
 
     public string GetJsonStrFile(string key, string fileName, PartsTypeEnum partsType) =>
