@@ -10,6 +10,7 @@ namespace Faceloom.Bench.Codecs;
 /// Bilinear 1200 → 600 by thread count, each held against one thread (the ratio is the speed-up), with Raylib's
 /// ImageResize (which works on a copy, timed alone too) in the same run.
 /// </summary>
+[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
 public class TextureScaleBenchmarks
 {
     private byte[] _rgba = [];

@@ -109,26 +109,15 @@ internal sealed class EditorApp
     public static string VisitedDataFolder()
     {
         string folder = Directory.CreateTempSubdirectory("faceloom-bench-visited-").FullName;
-        string script = Path.Combine(folder, "visit.txt");
-        File.WriteAllLines(script,
-        [
+        string script = AppProcess.Script(folder, "visit.txt",
             "wait-flag IconStatusManager.IsInit 120",
             "load-scene IconMakeScene",
             "wait-flag IconMakeStatusManager.IsInit 120",
             "frames 30",
-            "quit",
-        ]);
+            "quit");
         string data = Path.Combine(folder, "data");
-        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
-        {
-            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Faceloom.dll"), "--headless", "--data-dir", data, "--script", script },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var app = Process.Start(start) ?? throw new InvalidOperationException("The app did not start");
-        string output = app.StandardOutput.ReadToEnd() + app.StandardError.ReadToEnd();
-        app.WaitForExit();
-        if (app.ExitCode != 0) throw new InvalidOperationException($"The visit ended with code {app.ExitCode}:\n{output}");
+        using var app = AppProcess.Start("--headless", "--data-dir", data, "--script", script);
+        app.WaitForSuccess("The visit");
         File.Delete(script);
         return data;
     }

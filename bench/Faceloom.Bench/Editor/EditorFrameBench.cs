@@ -8,8 +8,8 @@ namespace Faceloom.Bench.Editor;
 /// <summary>
 /// The editor at rest in the window, with the whole character and a full parts grid on screen: one frame as the
 /// window host runs it (update, layout, the draw list submitted through rlgl, the buffer swap). Needs an X display;
-/// under Xvfb the GPU is Mesa's software renderer, so the swap includes its rasterising. The draw batches and
-/// textures of the frame are printed.
+/// under Xvfb the GPU is Mesa's software renderer, so the swap includes its rasterising. The goal, the draw batches
+/// and the textures of the frame are printed.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 30, iterationCount: 300, invocationCount: 1)]
 public class EditorFrameBench
@@ -30,7 +30,7 @@ public class EditorFrameBench
             WindowFrames.Frame(_app.World);
             Thread.Sleep(5);
         }
-        Console.WriteLine($"// Goal: the editor screen in at most 10 draw batches; {WindowFrames.LastFrameStats(_app.World)}");
+        Console.WriteLine($"// Goal: the editor frame under 2 ms of CPU, in at most 10 draw batches; {WindowFrames.LastFrameStats(_app.World)}");
     }
 
     [GlobalCleanup]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 
@@ -33,6 +32,7 @@ public class EditorMemoryBench
     private readonly List<double> _megabytes = [];
     private readonly List<double> _peaks = [];
     private string _folder = "";
+    private string _tour = "";
 
     [GlobalSetup]
     public void Setup()
@@ -40,7 +40,7 @@ public class EditorMemoryBench
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("This benchmark runs the app in its window: set DISPLAY (for example to an Xvfb display)");
         _folder = Directory.CreateTempSubdirectory("faceloom-bench-memory-").FullName;
-        File.WriteAllLines(Path.Combine(_folder, "tour.txt"), s_tour);
+        _tour = AppProcess.Script(_folder, "tour.txt", s_tour);
         Console.WriteLine($"// Goal: a working set under {GoalMegabytes} MB in the editor");
     }
 
@@ -56,26 +56,19 @@ public class EditorMemoryBench
     public void Tour()
     {
         string data = Path.Combine(_folder, "data" + _megabytes.Count);
-        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
-        {
-            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Faceloom.dll"), "--data-dir", data, "--script", Path.Combine(_folder, "tour.txt") },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var app = Process.Start(start) ?? throw new InvalidOperationException("The app did not start");
-        _ = app.StandardOutput.ReadToEndAsync();
-        _ = app.StandardError.ReadToEndAsync();
+        using var app = AppProcess.Start("--data-dir", data, "--script", _tour);
         // The tour ends with four seconds at rest in the editor: the reading a second before it quits counts, and the peak.
         var readings = new List<(long Resident, long Peak)>();
-        while (!app.WaitForExit(100))
+        while (!app.Process.WaitForExit(100))
         {
             try
             {
-                if (Read(app.Id) is { } reading) readings.Add(reading);
+                if (Read(app.Process.Id) is { } reading) readings.Add(reading);
             }
             catch (IOException) { }
         }
-        if (app.ExitCode != 0 || readings.Count < 20) throw new InvalidOperationException($"The tour ended with code {app.ExitCode}");
+        app.WaitForSuccess("The tour");
+        if (readings.Count < 20) throw new InvalidOperationException($"The tour ended after {readings.Count} readings");
         _megabytes.Add(readings[^10].Resident / 1048576.0);
         _peaks.Add(readings[^1].Peak / 1048576.0);
     }
