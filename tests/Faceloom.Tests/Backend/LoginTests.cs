@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using System.Text;
 using Faceloom.Backend;
 using Faceloom.Engine;
+using Faceloom.Testing;
 using Faceloom.Tests.Support;
 using Microsoft.Extensions.Configuration;
 using QZ_Faceloom.Scripts.Common;

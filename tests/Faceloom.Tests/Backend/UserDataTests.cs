@@ -1,6 +1,7 @@
 using System.Text.Json;
-using Faceloom.Engine.Net;
 using Faceloom.Backend;
+using Faceloom.Engine.Net;
+using Faceloom.Testing;
 using Faceloom.Tests.Support;
 using QZ_Faceloom.Scripts.Common;
 
