@@ -88,9 +88,7 @@ public sealed class LoginTests(SampleServerFixture server)
     [Fact]
     public void A_failed_first_login_shows_the_quitting_dialog_and_stores_no_id()
     {
-        using var app = new AppHarness(server.Origin);
-        BackendConnection.Install(app.World, new BackendConnection(TestBackend.Endpoint, "not/a/title", "not/a/title",
-            new HttpClient(TestBackend.Handler, disposeHandler: false).SendAsync));
+        using var app = new AppHarness(server.Origin, settings: new Dictionary<string, string?> { [BackendConnection.TitleIdSetting] = "not/a/title" });
         app.Boot();
 
         var error = WaitForLoginError(app);
