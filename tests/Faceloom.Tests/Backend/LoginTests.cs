@@ -186,7 +186,7 @@ public sealed class LoginTests(SampleServerFixture server)
     {
         CanvasDialogError? error = null;
         Assert.True(app.StepUntil(() => (error = EngineObject.FindObjectOfType<CanvasDialogError>()) is not null, 3000),
-            "no error dialog; log:\n" + string.Join('\n', app.World.Logger.Recent));
+            "no error dialog; " + app.Report());
         app.Host.StepSeconds(0.6);
         return error!;
     }
