@@ -1,0 +1,106 @@
+using Faceloom.Backend;
+using Faceloom.Engine;
+using Faceloom.Screens.Catalog;
+using Faceloom.Tests.Support;
+using QZ_Faceloom.Scripts.Common;
+using static Faceloom.Tests.Catalog.CatalogApp;
+using CreationState = QZ_Faceloom.Scripts.IconMakeScene.PartsClass.PurchaseCatalogItemStatusEnum;
+
+namespace Faceloom.Tests.Catalog;
+
+/// <summary>The catalog scene over the sample content: tiles, tabs, part cells and their countdown.</summary>
+[Collection(AppTests.Name)]
+public sealed class CatalogSceneTests(SampleServerFixture server)
+{
+    [Fact]
+    public void A_tile_opens_the_parts_of_its_category_with_its_tab_marked_and_each_cell_shows_the_prices_of_its_part()
+    {
+        using var catalog = Boot(server.Origin);
+        catalog.OpenCatalog();
+        Assert.Equal(5, Scene._btnCategoryArr.Length);
+        Assert.True(Scene._rtCatalogScrollView!.GameObject.ActiveSelf);
+        Assert.False(Scene._rtPurchaseItemRootGO!.GameObject.ActiveSelf);
+        // A price of one thousand five hundred is shown short, 999 as it is.
+        Part(HutNum, 2).RequireZudedazCoinArr = [1500, 999, 0, 2_000_000, 1];
+
+        catalog.OpenCategory("hut");
+
+        Assert.Equal((HutNum, 3), (Scene.SelectCategoryNum, Scene.SelectBtnNum));
+        Assert.False(Scene._rtCatalogScrollView.GameObject.ActiveSelf);
+        Assert.Equal([1, 2], Cells().Select(c => c.PurchasePartsClass!.PartsNum).Order());
+        Assert.Equal(["30", "0", "0", "10", "0"], Enumerable.Range(1, 5).Select(k => KindText(Cell(1)._noCreatRootGO!, k).Value));
+        Assert.Equal(["1.5K", "999", "0", "2M", "1"], Enumerable.Range(1, 5).Select(k => KindText(Cell(2)._noCreatRootGO!, k).Value));
+        Assert.All(Cells(), c => Assert.False(c._remainTimeRootGO!.ActiveSelf || c._completeRootGO!.ActiveSelf));
+        var tabs = EngineObject.FindObjectsOfType<BtnSelectCategory>().Where(t => t.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(5, tabs.Count);
+        Assert.Equal(["tab_hut"], tabs.Where(t => t._selectGO!.ActiveSelf).Select(t => t.GameObject.Name));
+        Assert.All(tabs, t => Assert.True(t._imageBtnCategory!.Enabled && t._imageBtnCategory.Sprite is not null));
+    }
+
+    [Fact]
+    public void A_tap_on_the_shown_category_tab_does_nothing_and_another_tab_shows_its_parts_keeping_the_tile_position()
+    {
+        using var catalog = Boot(server.Origin);
+        catalog.OpenCatalog();
+        catalog.OpenCategory("hut");
+        var cells = Cells();
+
+        catalog.TapObject("tab_hut");
+        catalog.App.Host.StepSeconds(0.5);
+        Assert.Equal(cells, Cells());
+        Assert.All(cells, c => Assert.Equal(HutNum, c.PurchasePartsClass!.CategoryNum));
+
+        catalog.TapObject("tab_eye");
+        Assert.True(catalog.App.StepUntil(() => Cells().Count > 0 && Cells().All(c => c.PurchasePartsClass?.CategoryName == "eye")));
+        Assert.Equal((2, 3), (Scene.SelectCategoryNum, Scene.SelectBtnNum));
+        Assert.Equal(["tab_eye"], EngineObject.FindObjectsOfType<BtnSelectCategory>().Where(t => t._selectGO!.ActiveInHierarchy).Select(t => t.GameObject.Name));
+    }
+
+    [Fact]
+    public void The_part_tapped_last_carries_the_selection_line_and_is_remembered_across_launches()
+    {
+        using var catalog = Boot(server.Origin);
+        catalog.OpenCatalog();
+        catalog.OpenCategory("hut");
+        Assert.All(Cells(), c => Assert.False(c._selectLineGO!.ActiveSelf));
+
+        catalog.OpenDialog(2);
+
+        Assert.Equal([false, true], new[] { Cell(1), Cell(2) }.Select(c => c._selectLineGO!.ActiveSelf));
+        Assert.Equal(2, AppHarness.Data.GetCntByKey(CatalogSceneManager.LAST_SELECT_PARTS_NUM_CATALOG_IN_CATEGORY + "hut"));
+        Assert.False(AppHarness.Data.GetPurchaseItemIsNew(HutNum, 2));
+
+        catalog.App.World.Scenes.LoadNow(Faceloom.Core.SceneCatalog.FirstScene);
+        catalog.App.Host.Step();
+        catalog.OpenCatalog();
+        Assert.Equal(2, Scene.SelectPartsNumInCategory["hut"]);
+        catalog.OpenCategory("hut");
+        Assert.True(Cell(2)._selectLineGO!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_cell_bound_while_creating_counts_down_once_a_second_and_turns_finished_without_a_backend_call()
+    {
+        using var catalog = Boot(server.Origin);
+        catalog.OpenCatalog();
+        var cap = Part(HutNum, 2);
+        Assert.Equal(600, cap.RequireCompleteSec);
+        cap.PurchaseCatalogItemStatus = CreationState.CREATING;
+        cap.CreateItemDateTime = Now.AddSeconds(-1);
+
+        catalog.TapObject("btnCategory_hut");
+        Assert.True(catalog.App.StepUntil(() => Cells().Any(c => c.PurchasePartsClass == cap && c._remainTimeRootGO!.ActiveSelf)));
+        var cell = Cell(2);
+        Assert.Equal("--:--", cell._textRemainTime!.Value);
+        Assert.True(catalog.App.StepUntil(() => cell._textRemainTime.Value != "--:--", 70));
+        Assert.Equal("作成中 00:09:59", cell._textRemainTime.Value);
+
+        int writes = catalog.Tap.Count("UpdateUserData");
+        catalog.Clock.Advance(TimeSpan.FromSeconds(600));
+        catalog.App.Host.StepSeconds(1.1);
+        Assert.True(cell._completeRootGO!.ActiveSelf);
+        Assert.False(cell._remainTimeRootGO!.ActiveSelf);
+        Assert.Equal((CreationState.COMPLETE, true), (cap.PurchaseCatalogItemStatus, cap.IsCreateComplete));
+        Assert.Equal(writes, catalog.Tap.Count("UpdateUserData"));
+    }
+}
