@@ -80,6 +80,16 @@ public class AppLaunchTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void In_the_window_the_editors_debug_menu_and_its_mail_panel_open_over_the_editor()
+    {
+        var (code, errors, dir) = RunApp("wait-flag IconStatusManager.IsInit 30\nload-scene IconMakeScene\nwait-flag IconMakeStatusManager.IsInit 30\nframes 30\n"
+            + "tap btnDebugMenu\nframes 10\nshot {dir}/menu.png\ntap btnDebugMailImageHistory\nwait-object gridBatches/btn1 10\nframes 5\nshot {dir}/mail.png\nquit 0\n", "--debug");
+        Assert.True(code == 0, errors);
+        Assert.True(DistinctColours(Path.Combine(dir, "menu.png")) > 20, "the window screenshot is blank");
+        Assert.True(DistinctColours(Path.Combine(dir, "mail.png")) > 20, "the window screenshot is blank");
+    }
+
+    [WindowFact]
     public void The_icon_picture_saved_in_the_window_is_the_one_saved_headless()
     {
         const string script = "wait-flag IconStatusManager.IsInit 30\nload-scene IconMakeScene\nwait-flag IconMakeStatusManager.IsInit 30\nframes 30\n"

@@ -65,14 +65,8 @@ internal static class TitleScreen
         return bar;
     }
 
-    /// <summary>The debug objects of the title: a canvas over the screen with the debug buttons in its safe area.</summary>
-    public static void BuildDebugTools()
-    {
-        var root = ScreenParts.FittedCanvas("DebugCanvas", out var canvas);
-        canvas.SortingOrder = 600;
-        root.Tag = IconStatusManager.DebugTag;
-        DebugBtnShowAdMovie.Build(ScreenParts.SafeArea(root));
-    }
+    /// <summary>The debug objects of the title, on its debug canvas.</summary>
+    public static void BuildDebugTools() => DebugBtnShowAdMovie.Build(DebugCanvas.Create());
 
     private static void BuildClouds(GameObject root)
     {
