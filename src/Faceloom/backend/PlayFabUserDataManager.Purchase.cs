@@ -20,8 +20,9 @@ public partial class PlayFabUserDataManager
     /// <summary>
     /// Reads the record's keys of the loaded catalog categories ("purchaseItemList" + number), or every key while no
     /// catalog is loaded, as at login; only the plain "purchaseItemList" holds the records, so they are taken in once
-    /// a login. Its entries join the account record by category and part, each once; the loaded catalog parts with an
-    /// entry take its creation start and completion.
+    /// a login. Each part's entry is taken once: an entry of a part the account record holds already is left out,
+    /// since that one is the working copy the writes send back. The loaded catalog parts of the entries taken get
+    /// their creation start and completion.
     /// </summary>
     public async Task GetPurchaseItemDataClass()
     {
@@ -39,26 +40,19 @@ public partial class PlayFabUserDataManager
         var parts = Account.PurchasePartsList ??= [];
         foreach (var entry in read.PartsServerClassList)
         {
-            if (PurchaseItemEntries.Find(entries, entry.CNum, entry.PNum) is { } held)
+            if (PurchaseItemEntries.Find(entries, entry.CNum, entry.PNum) is not null) continue;
+            entries.PartsServerClassList.Add(entry);
+            var created = RecordDate.Parse(entry.CreateDt);
+            parts.Add(new PartsClass
             {
-                (held.CreateDt, held.IsComplete) = (entry.CreateDt, entry.IsComplete);
-            }
-            else
-            {
-                entries.PartsServerClassList.Add(entry);
-            }
-            var part = parts.Find(p => p.CategoryNum == entry.CNum && p.PartsNum == entry.PNum);
-            if (part is null)
-            {
-                part = new PartsClass { CategoryNum = entry.CNum, PartsNum = entry.PNum, PartsType = PartsClass.PartsTypeEnum.PURCHASE };
-                parts.Add(part);
-            }
-            (part.CreateItemDateTime, part.IsCreateComplete) = (RecordDate.Parse(entry.CreateDt), entry.IsComplete);
-        }
-        foreach (var entry in entries.PartsServerClassList)
-        {
+                CategoryNum = entry.CNum,
+                PartsNum = entry.PNum,
+                PartsType = PartsClass.PartsTypeEnum.PURCHASE,
+                IsCreateComplete = entry.IsComplete,
+                CreateItemDateTime = created,
+            });
             foreach (var part in LoadedCatalogParts().Where(p => p.CategoryNum == entry.CNum && p.PartsNum == entry.PNum))
-                (part.CreateItemDateTime, part.IsCreateComplete) = (RecordDate.Parse(entry.CreateDt), entry.IsComplete);
+                (part.CreateItemDateTime, part.IsCreateComplete) = (created, entry.IsComplete);
         }
     }
 

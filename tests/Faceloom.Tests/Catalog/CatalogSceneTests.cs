@@ -31,8 +31,8 @@ public sealed class CatalogSceneTests(SampleServerFixture server)
         Assert.Equal(["30", "0", "0", "10", "0"], Enumerable.Range(1, 5).Select(k => KindText(Cell(1)._noCreatRootGO!, k).Value));
         Assert.Equal(["1.5K", "999", "0", "2M", "1"], Enumerable.Range(1, 5).Select(k => KindText(Cell(2)._noCreatRootGO!, k).Value));
         Assert.All(Cells(), c => Assert.False(c._remainTimeRootGO!.ActiveSelf || c._completeRootGO!.ActiveSelf));
+        Assert.Equal([2, 6, 8, 10, 24], EngineObject.FindObjectOfType<PurchaseCategoryGridAdapter>()!.Data.Select(d => d.CategoryNum));
         var tabs = EngineObject.FindObjectsOfType<BtnSelectCategory>().Where(t => t.GameObject.ActiveInHierarchy).ToList();
-        Assert.Equal(5, tabs.Count);
         Assert.Equal(["tab_hut"], tabs.Where(t => t._selectGO!.ActiveSelf).Select(t => t.GameObject.Name));
         Assert.All(tabs, t => Assert.True(t._imageBtnCategory!.Enabled && t._imageBtnCategory.Sprite is not null));
     }
@@ -50,10 +50,10 @@ public sealed class CatalogSceneTests(SampleServerFixture server)
         Assert.Equal(cells, Cells());
         Assert.All(cells, c => Assert.Equal(HutNum, c.PurchasePartsClass!.CategoryNum));
 
-        catalog.TapObject("tab_eye");
-        Assert.True(catalog.App.StepUntil(() => Cells().Count > 0 && Cells().All(c => c.PurchasePartsClass?.CategoryName == "eye")));
-        Assert.Equal((2, 3), (Scene.SelectCategoryNum, Scene.SelectBtnNum));
-        Assert.Equal(["tab_eye"], EngineObject.FindObjectsOfType<BtnSelectCategory>().Where(t => t._selectGO!.ActiveInHierarchy).Select(t => t.GameObject.Name));
+        catalog.TapObject("tab_cloth");
+        Assert.True(catalog.App.StepUntil(() => Cells().Count > 0 && Cells().All(c => c.PurchasePartsClass?.CategoryName == "cloth")));
+        Assert.Equal((8, 3), (Scene.SelectCategoryNum, Scene.SelectBtnNum));
+        Assert.Equal(["tab_cloth"], EngineObject.FindObjectsOfType<BtnSelectCategory>().Where(t => t._selectGO!.ActiveInHierarchy).Select(t => t.GameObject.Name));
     }
 
     [Fact]

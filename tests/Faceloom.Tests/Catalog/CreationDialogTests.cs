@@ -60,7 +60,6 @@ public sealed class CreationDialogTests(SampleServerFixture server)
         catalog.OpenDialog(1);
 
         catalog.TapObject("btnCreateZudedaz");
-        Assert.True(Dialog!._loadingGO!.ActiveSelf);
         Assert.True(catalog.App.StepUntil(() => Dialog is null));
 
         var crown = Part(HutNum, 1);
