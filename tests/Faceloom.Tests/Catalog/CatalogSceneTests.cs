@@ -79,6 +79,47 @@ public sealed class CatalogSceneTests(SampleServerFixture server)
     }
 
     [Fact]
+    public void The_back_button_leads_to_the_title_also_while_the_catalog_still_loads()
+    {
+        using var catalog = Boot(server.Origin);
+        catalog.App.World.Scenes.LoadNow(CatalogScene.Name);
+        catalog.App.Host.Step(2);
+        Assert.True(Scene._loadingGO!.ActiveSelf);
+
+        catalog.TapObject("btnBack");
+
+        Assert.Equal(Faceloom.Core.SceneCatalog.FirstScene, catalog.App.World.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(7, 3)]
+    public void The_parts_grid_opens_scrolled_to_the_line_of_the_part_saved_last(int saved, int line)
+    {
+        using var catalog = Boot(server.Origin);
+        catalog.OpenCatalog();
+        // Twenty hats, the sample's two and copies of the crown.
+        var hats = IconStatusManager.PurchasePartsInfoClassList.Single(c => c.CategoryNum == HutNum).PartsList!;
+        var crown = hats[0];
+        for (int n = hats.Count + 1; n <= 20; n++)
+        {
+            hats.Add(new QZ_Faceloom.Scripts.IconMakeScene.PartsClass
+            {
+                CategoryName = crown.CategoryName, CategoryNum = HutNum, PartsNum = n, PartsType = crown.PartsType, RequireZudedazCoinArr = crown.RequireZudedazCoinArr,
+            });
+        }
+        AppHarness.Data.SaveCntByKey(saved, CatalogSceneManager.LAST_SELECT_PARTS_NUM_CATALOG_IN_CATEGORY + "hut");
+
+        catalog.OpenCategory("hut");
+
+        var grid = EngineObject.FindObjectOfType<CatalogBasicGridAdapter>()!._grid!;
+        float lineStep = grid.CellSize.Y + grid.Spacing.Y;
+        // The line's first cell stands at the top of the view.
+        Assert.Equal(grid.Padding.Top + line * lineStep, grid.Scroll.Content!.AnchoredPosition.Y, 0.5f);
+    }
+
+    [Fact]
     public void A_cell_bound_while_creating_counts_down_once_a_second_and_turns_finished_without_a_backend_call()
     {
         using var catalog = Boot(server.Origin);

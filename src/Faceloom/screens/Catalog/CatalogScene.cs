@@ -51,7 +51,8 @@ public static class CatalogScene
         controller._rtPurchaseItemRootGO = BuildPartsGrid(body);
         controller._rtHeader = ScreenParts.Header(panel, "カタログ", HeaderHeight, camera, root.GetComponent<CanvasScaler>());
         controller._rtTapBlockBottom = BannerTapBlock.Create(root, null).Transform;
-        controller._loadingGO = CatalogUi.Loading(panel, "loading");
+        // Under the header, whose back button stays in reach while the catalog loads.
+        controller._loadingGO = CatalogUi.Loading(body, "loading");
     }
 
     /// <summary>The scrolling view of the category tiles, two to a row, under a line that invites a choice.</summary>
