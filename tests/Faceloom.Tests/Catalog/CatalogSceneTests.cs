@@ -95,6 +95,7 @@ public sealed class CatalogSceneTests(SampleServerFixture server)
     [InlineData(0, 0)]
     [InlineData(1, 0)]
     [InlineData(7, 3)]
+    [InlineData(30, 0)]
     public void The_parts_grid_opens_scrolled_to_the_line_of_the_part_saved_last(int saved, int line)
     {
         using var catalog = Boot(server.Origin);
@@ -117,6 +118,26 @@ public sealed class CatalogSceneTests(SampleServerFixture server)
         float lineStep = grid.CellSize.Y + grid.Spacing.Y;
         // The line's first cell stands at the top of the view.
         Assert.Equal(grid.Padding.Top + line * lineStep, grid.Scroll.Content!.AnchoredPosition.Y, 0.5f);
+    }
+
+    [Fact]
+    public void A_category_without_parts_shows_an_empty_grid_and_a_tile_of_a_category_the_content_lacks_does_nothing()
+    {
+        using var catalog = Boot(server.Origin);
+        catalog.OpenCatalog();
+        IconStatusManager.PurchasePartsInfoClassList.Single(c => c.CategoryNum == 2).PartsList = [];
+        IconStatusManager.PurchasePartsInfoClassList.RemoveAll(c => c.CategoryNum == 24);
+
+        catalog.TapObject("btnCategory_bg");
+        catalog.App.Host.StepSeconds(0.5);
+        Assert.True(Scene._rtCatalogScrollView!.GameObject.ActiveSelf);
+
+        catalog.TapObject("btnCategory_eye");
+        catalog.App.Host.StepSeconds(0.5);
+        Assert.True(Scene._rtPurchaseItemRootGO!.GameObject.ActiveSelf);
+        Assert.Empty(Cells());
+        Assert.Empty(EngineObject.FindObjectOfType<CatalogBasicGridAdapter>()!.Data);
+        Assert.DoesNotContain(catalog.App.World.Logger.Recent, l => l.Contains("Exception", StringComparison.Ordinal));
     }
 
     [Fact]

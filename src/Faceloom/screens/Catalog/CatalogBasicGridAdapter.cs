@@ -42,10 +42,13 @@ public class CatalogBasicGridAdapter : Component
         Data.AddRange(_catalogPartsList.Select(p => new MyGridItemModel(p)));
         if (_catalogPartsList.Count == 0) yield break;
         int saved = Managers.Data.GetCntByKey(CatalogSceneManager.LAST_SELECT_PARTS_NUM_CATALOG_IN_CATEGORY + _catalogPartsList[0].CategoryName);
-        int position = Math.Max(saved - 1, 0);
+        int position = FirstShown(saved - 1, _catalogPartsList.Count);
         Log.Info("selectPartsNum : " + position);
         _grid?.ScrollTo(position, 0, 0);
     }
+
+    /// <summary>The position to scroll to; the first one for a position the list does not have.</summary>
+    internal static int FirstShown(int position, int count) => position >= 0 && position < count ? position : 0;
 
     private void BindCell(int index, GridCell cell)
     {

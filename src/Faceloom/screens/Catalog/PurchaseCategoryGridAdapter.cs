@@ -37,7 +37,7 @@ public class PurchaseCategoryGridAdapter : Component
         yield return null;
         var scene = FindObjectOfType<CatalogSceneManager>();
         Log.Info("catalogSceneManager.SelectCategoryNum : " + scene?.SelectCategoryNum);
-        _grid?.ScrollTo(scene?.SelectBtnNum ?? 0, 0, 0);
+        _grid?.ScrollTo(CatalogBasicGridAdapter.FirstShown(scene?.SelectBtnNum ?? 0, Data.Count), 0, 0);
     }
 
     private void BindCell(int index, GridCell cell) => cell.GetComponent<BtnSelectCategory>()?.Init(Data[index].CategoryNum);
