@@ -13,10 +13,6 @@ namespace Faceloom.Backend;
 /// </summary>
 public partial class PlayFabUserDataManager
 {
-    /// <summary>The local flag of a part completed by a merge, under the same key and file name.</summary>
-    public static string CompleteCreateFlagName(PartsClass part) =>
-        "isCompleteCreate_purchaseParts_" + Invariant(part.CategoryNum) + "_" + Invariant(part.PartsNum);
-
     /// <summary>
     /// Reads the record's keys of the loaded catalog categories ("purchaseItemList" + number), or every key while no
     /// catalog is loaded, as at login; only the plain "purchaseItemList" holds the records, so they are taken in once
@@ -133,7 +129,7 @@ public partial class PlayFabUserDataManager
         foreach (var part in completedNow)
         {
             await UpdatePurchaseItemDataClass(part);
-            string flag = CompleteCreateFlagName(part);
+            string flag = DataManager.CompleteCreatePurchasePartsName(part.CategoryNum, part.PartsNum);
             DataManager.Instance?.SaveIsCompleteCreatePurchaseParts(flag, part.IsCreateComplete, flag);
         }
     }

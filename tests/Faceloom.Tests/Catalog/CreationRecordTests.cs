@@ -64,7 +64,7 @@ public sealed class CreationRecordTests(SampleServerFixture server)
         bool completed = state == CreationState.COMPLETE;
         Assert.Equal(writes + (completed ? 1 : 0), catalog.Tap.Count("UpdateUserData"));
         Assert.Equal(Record((Cap, started, completed)), await StoredAsync(PlayFabInfoClass.PurchaseItemKey));
-        string flag = PlayFabUserDataManager.CompleteCreateFlagName(cap);
+        string flag = DataManager.CompleteCreatePurchasePartsName(HutNum, Cap);
         Assert.Equal("isCompleteCreate_purchaseParts_10_2", flag);
         Assert.Equal(completed, AppHarness.Data.GetIsCompletePurchaseItem(HutNum, Cap));
         Assert.Equal(completed, AppHarness.Data.GetIsCompleteCreatePurchaseParts(flag, flag));
