@@ -2,6 +2,7 @@ using Faceloom.Core;
 using Faceloom.Engine;
 using Faceloom.Engine.Audio;
 using Faceloom.Minigame;
+using Faceloom.Screens.Catalog;
 using QZ_Faceloom.Scripts.Common;
 using QZ_Faceloom.Scripts.IconMakeScene;
 
@@ -18,6 +19,8 @@ public static class Program
         try
         {
             SceneCatalog.Install(world);
+            // The first scene fits its canvases to the screen while it is built: give it the size the host opens with.
+            (world.Screen.Width, world.Screen.Height) = (options.Width, options.Height);
             world.Scenes.LoadNow(SceneCatalog.FirstScene);
             return options.Headless ? RunHeadless(options, world) : RunWindow(options, world);
         }
@@ -34,6 +37,7 @@ public static class Program
     {
         nameof(IconStatusManager.SceneName.IconMakeScene) => IconMakeStatusManager.IsInit,
         nameof(IconStatusManager.SceneName.IconZudedazScene) => EngineObject.FindObjectOfType<ZudedazStageManager>() is { IsInit: true },
+        nameof(IconStatusManager.SceneName.IconCatalogScene) => EngineObject.FindObjectOfType<CatalogSceneManager>() is { IsInit: true },
         _ => true,
     };
 
