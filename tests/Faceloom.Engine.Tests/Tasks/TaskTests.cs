@@ -99,11 +99,14 @@ public class TaskTests
     }
 
     [Fact]
-    public async Task Work_posted_from_another_thread_outside_the_counted_work_fails_the_next_frame_of_a_waiting_host()
+    public void Work_posted_from_another_thread_outside_the_counted_work_fails_the_next_frame_of_a_waiting_host()
     {
         var host = WaitingHost();
         host.Step();
-        await Task.Run(() => host.World.Tasks.Post(_ => { }, null));
+        // A thread of its own: a pool thread could be the test's own, which counts as the world's main thread.
+        var poster = new Thread(() => host.World.Tasks.Post(_ => { }, null));
+        poster.Start();
+        Assert.True(poster.Join(TimeSpan.FromSeconds(30)));
 
         var e = Assert.Throws<InvalidOperationException>(() => host.Step());
         Assert.Contains("outside the world's counted work", e.Message, StringComparison.Ordinal);
