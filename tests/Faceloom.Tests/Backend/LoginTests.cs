@@ -205,9 +205,9 @@ public sealed class LoginTests(SampleServerFixture server)
 
     internal static async Task<T> Run<T>(AppHarness app, Func<Task<T>> operation)
     {
-        Task<T>? task = null;
-        await Run(app, () => task = operation());
-        return await task!;
+        var task = (Task<T>)Start(app, operation);
+        Assert.True(app.StepUntil(() => task.IsCompleted));
+        return await task;
     }
 
     /// <summary>Starts an operation of the app inside the world, as a tap or a routine would.</summary>

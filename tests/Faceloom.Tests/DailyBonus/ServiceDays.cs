@@ -115,16 +115,16 @@ internal sealed class ServiceDays : IAsyncDisposable
     {
         public readonly ConcurrentQueue<Dictionary<string, string?>> Writes = new();
         public readonly ConcurrentDictionary<string, byte> Held = new();
-        private readonly TaskCompletionSource _released = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly AnswerGate _released = new();
         public string? FailWritesOf;
         public (string Key, string Text)? ReadsAnswer;
 
-        public void ReleaseAll() => _released.TrySetResult();
+        public void ReleaseAll() => _released.Release();
 
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken ct)
         {
             string path = request.RequestUri!.AbsolutePath;
-            if (Held.ContainsKey(path)) await _released.Task.WaitAsync(ct);
+            if (Held.ContainsKey(path)) await _released.WaitAsync(request, ct);
             if (path.EndsWith("/Client/UpdateUserData", StringComparison.Ordinal))
             {
                 var data = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(await request.Content!.ReadAsStringAsync(ct))!;
