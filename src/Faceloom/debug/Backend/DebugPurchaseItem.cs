@@ -4,7 +4,7 @@ using Faceloom.Engine;
 namespace Faceloom.Debug;
 
 /// <summary>
-/// Buys the store's test item with in-app coins. Its panel closes first: the purchase answers on the app's own screens
+/// Buys the store's test item with in-app coins. The debug panels close first: the purchase answers on the app's own screens
 /// (the coin counter, or the shortage notice), which stand under the debug panels.
 /// </summary>
 public class DebugPurchaseItem : Component
@@ -13,7 +13,7 @@ public class DebugPurchaseItem : Component
 
     protected override void Start() => GetComponent<Button>()?.OnClick.AddListener(() => DebugBackend.Run(this, "テストアイテム購入中", async () =>
     {
-        GetComponentInParent<DebugPanel>()?.Hide();
+        DebugPanel.HideAll(this);
         var store = FindObjectOfType<PlayFabStoreManager>() ?? throw new InvalidOperationException("No store manager");
         await store.PurchaseItemAsync(PlayFabInfoClass.VirtualCurrencyCoin);
         return DoneText;
