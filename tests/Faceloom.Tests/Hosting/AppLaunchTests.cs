@@ -128,6 +128,18 @@ public class AppLaunchTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_first_scene_is_fitted_to_the_screen_size_asked_for_from_its_first_frame()
+    {
+        var (code, errors, dir) = RunApp("frames 1\ndump {dir}/tree.txt\nquit 0\n", "--headless", "--size", "1000x700");
+        Assert.True(code == 0, errors);
+        // A landscape screen matches the reference height: the 560-wide wordmark is 560 × 700 / 1136 pixels wide.
+        string logo = File.ReadLines(Path.Combine(dir, "tree.txt")).Single(l => l.StartsWith("CanvasTitle/SafeArea/Logo/imageLogo\t", StringComparison.Ordinal));
+        float width = float.Parse(logo.Split('(', ')')[1].Split(',')[2], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(width, 340, 350);
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
     public void A_failing_script_line_ends_the_headless_app_with_code_2()
     {
         var (code, errors, _) = RunApp("wait-scene TitleScene 20\ntap NoSuchButton\nquit 0\n", "--headless");

@@ -25,6 +25,9 @@ public partial class DataManager
 
     public bool GetIsCompleteCreatePurchaseParts(string key, string fileName) => Read(CreatedPartsPath(fileName), key, false);
 
+    /// <summary>The key and file name of a catalog part's local completion flag.</summary>
+    public static string CompleteCreatePurchasePartsName(int categoryNum, int partsNum) => "isCompleteCreate_purchaseParts_" + Numbers(categoryNum, partsNum);
+
     private static string CreatedPartsPath(string fileName) =>
         Status.GetLocalDirModePath(PartsTypeEnum.PURCHASE) + "/purchase/isCompleteCreateParts/" + fileName;
 
