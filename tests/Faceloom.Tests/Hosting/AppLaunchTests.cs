@@ -193,13 +193,15 @@ public class AppLaunchTests(ITestOutputHelper output)
         string Line(string dump, string path) => File.ReadAllLines(Path.Combine(dir, dump)).Single(l => l.StartsWith(path + "\t", StringComparison.Ordinal));
 
         // A new account holds no coins: the shortage notice opens and nothing is created.
-        var (code, errors, _) = RunAppIn(dir, Script("catalog-create.txt", "04-created", "created.txt"), "--headless");
+        var toNoon = ToNoon();
+        string noon = Offset(toNoon);
+        var (code, errors, _) = RunAppIn(dir, Script("catalog-create.txt", "04-created", "created.txt"), "--headless", "--Backend:ClockOffset", noon);
         Assert.True(code == 0, errors);
         Assert.Contains("\tactive", Line("created.txt", "CanvasDialogShortageCoin"), StringComparison.Ordinal);
         string database = Path.Combine(dir, "data", "backend", "Faceloom.db");
         Sql(database, "UPDATE user_data SET value = '{\"ZudedazCoinArr\":[100,100,100,100,100]}' WHERE key = 'zudedazData'");
 
-        (code, errors, _) = RunAppIn(dir, Script("catalog-create.txt", "04-created", "created.txt"), "--headless");
+        (code, errors, _) = RunAppIn(dir, Script("catalog-create.txt", "04-created", "created.txt"), "--headless", "--Backend:ClockOffset", noon);
         Assert.True(code == 0, errors);
         Assert.Contains("\tactive", Line("created.txt", "CanvasCatalog/SafeArea/body/PurchaseItemRoot/content/catalogItem1/remainTimeRoot"), StringComparison.Ordinal);
         Assert.Equal("""{"ZudedazCoinArr":[70,100,100,90,100]}""", Sql(database, "SELECT value FROM user_data WHERE key = 'zudedazData'"));
@@ -207,7 +209,7 @@ public class AppLaunchTests(ITestOutputHelper output)
         // Two minutes on, in the window where there is a display.
         string[] args = window ? [] : ["--headless"];
         (code, errors, _) = RunAppIn(dir, Script("catalog-complete.txt", "05-finished", "finished.txt").Replace("shot {dir}/06", "dump {dir}/editor.txt\nshot {dir}/06", StringComparison.Ordinal),
-            [.. args, "--Backend:ClockOffset", "00:02:00"]);
+            [.. args, "--Backend:ClockOffset", Offset(toNoon + TimeSpan.FromMinutes(2))]);
         Assert.True(code == 0, errors);
         Assert.Contains("\tactive", Line("finished.txt", "CanvasCatalog/SafeArea/body/PurchaseItemRoot/content/catalogItem1/completeRoot"), StringComparison.Ordinal);
         Assert.Contains("\"IsComplete\":true", Sql(database, "SELECT value FROM user_data WHERE key = 'purchaseItemList'"), StringComparison.Ordinal);
@@ -218,6 +220,18 @@ public class AppLaunchTests(ITestOutputHelper output)
             Assert.True(DistinctColours(Path.Combine(dir, shot)) > 20, $"the screenshot {shot} is blank");
         Directory.Delete(dir, recursive: true);
     }
+
+    /// <summary>
+    /// The service clock's offset that puts it at noon of today on the app clock (03:00 UTC): launches minutes apart
+    /// then never cross the app's midnight, where the daily bonus would open over the screens.
+    /// </summary>
+    private static TimeSpan ToNoon()
+    {
+        var now = TimeProvider.System.GetUtcNow();
+        return new DateTimeOffset(now.UtcDateTime.Date.AddHours(3), TimeSpan.Zero) - now;
+    }
+
+    private static string Offset(TimeSpan offset) => offset.ToString("c", System.Globalization.CultureInfo.InvariantCulture);
 
     private static string RepositoryFile(string relative)
     {
