@@ -90,6 +90,17 @@ public class AppLaunchTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void In_the_window_the_title_s_debug_menu_its_review_panel_and_the_date_panel_open_over_the_title()
+    {
+        var (code, errors, dir) = RunApp("wait-scene TitleScene 30\nwait-flag PlayFabManager.IsInit 30\nframes 10\ntap btnDebugTitleMenu\nframes 10\nshot {dir}/menu.png\n"
+            + "drag DebugTitleMenuPanel/panel/scroll 0 600 0.3\nframes 20\ntap btnShowDebugReview\nframes 10\nshot {dir}/review.png\n"
+            + "tap btnRestShowLastReviewDate\nframes 10\nshot {dir}/date.png\ntap btnNo\nframes 5\nquit 0\n", "--debug");
+        Assert.True(code == 0, errors);
+        foreach (string shot in new[] { "menu.png", "review.png", "date.png" })
+            Assert.True(DistinctColours(Path.Combine(dir, shot)) > 20, "the window screenshot " + shot + " is blank");
+    }
+
+    [WindowFact]
     public void The_icon_picture_saved_in_the_window_is_the_one_saved_headless()
     {
         const string script = "wait-flag IconStatusManager.IsInit 30\nload-scene IconMakeScene\nwait-flag IconMakeStatusManager.IsInit 30\nframes 30\n"
