@@ -31,11 +31,11 @@ public sealed class BackendTap : HttpMessageHandler
     }
 
     /// <summary>An app whose backend calls go through a new tap, booted until start-up has finished.</summary>
-    public static (AppHarness App, BackendTap Tap) Boot(string origin, Action<AppHarness>? beforeBoot = null)
+    public static (AppHarness App, BackendTap Tap) Boot(string origin, Action<AppHarness>? beforeBoot = null, bool debugSetting = false)
     {
-        var app = new AppHarness(origin);
-        var tap = new BackendTap { _transport = WebTransport.For(app.World) };
-        TestBackend.Install(app.World, tap);
+        var app = new AppHarness(origin, debugSetting: debugSetting);
+        var tap = new BackendTap();
+        tap.Install(app);
         if (beforeBoot is null)
         {
             app.BootUntilReady();
@@ -46,6 +46,13 @@ public sealed class BackendTap : HttpMessageHandler
         beforeBoot(app);
         app.WaitUntilReady();
         return (app, tap);
+    }
+
+    /// <summary>Sends the app's backend calls through this tap (again after a restart).</summary>
+    public void Install(AppHarness app)
+    {
+        _transport = WebTransport.For(app.World);
+        TestBackend.Install(app.World, this);
     }
 
     /// <summary>From now on the call succeeds with this data object.</summary>
