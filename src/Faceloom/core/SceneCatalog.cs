@@ -1,7 +1,9 @@
+using Faceloom.Debug;
 using Faceloom.Editor;
 using Faceloom.Engine;
 using Faceloom.Minigame;
 using Faceloom.Screens;
+using Faceloom.Screens.Catalog;
 using Faceloom.Screens.IconSelect;
 using QZ_Faceloom.Scripts.Common;
 
@@ -20,7 +22,7 @@ public static class SceneCatalog
         world.Scenes.Register(IconStatusManager.ReloadSceneName, BuildReloadScene);
         IconSelectScene.Install(world);
         EditorScene.Install(world);
-        world.Scenes.Register(nameof(IconStatusManager.SceneName.IconCatalogScene), () => BackOnlyScreen.Build("カタログ", BuildCamera()));
+        CatalogScene.Install(world);
         ZudedazScene.Install(world);
         // The other scenes hold only their camera until their screens are built.
         foreach (var scene in Enum.GetValues<IconStatusManager.SceneName>())
@@ -37,7 +39,7 @@ public static class SceneCatalog
         if (debug) _ = new GameObject(IconStatusManager.DebugRootName) { Tag = IconStatusManager.DebugTag };
         new GameObject("DontDestroyManager").AddComponent<DontDestroyManager>();
         TitleScreen.Build(controller, camera);
-        if (debug) TitleScreen.BuildDebugTools();
+        if (debug) TitleDebugTools.Build();
     }
 
     private static void BuildReloadScene()

@@ -9,18 +9,7 @@ namespace Faceloom.Tests.Minigame;
 [Collection(AppTests.Name)]
 public sealed class ZudedazGameScriptTests(SampleServerFixture server)
 {
-    private static string ScriptPath
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            {
-                var path = Path.Combine(dir.FullName, "scripts", "zudedaz-game.txt");
-                if (File.Exists(path)) return path;
-            }
-            throw new FileNotFoundException("scripts/zudedaz-game.txt");
-        }
-    }
+    private static string ScriptPath => RepositoryScripts.PathOf("zudedaz-game.txt");
 
     [Fact]
     public void The_game_script_plays_its_board_to_the_end_and_takes_its_screenshots()

@@ -54,10 +54,14 @@ public static class TestBackend
         Assert.Equal(1, command.ExecuteNonQuery());
     }
 
-    /// <summary>Serves the test backend to the world and points its backend connection at it.</summary>
-    public static void Install(World world)
+    /// <summary>
+    /// Serves the test backend to the world, through <paramref name="handler"/> when given (one that stands in front of
+    /// it), and points its backend connection at it. Served in the world's transport, the calls are counted, so the
+    /// frames wait for their answers.
+    /// </summary>
+    public static void Install(World world, HttpMessageHandler? handler = null)
     {
-        WebTransport.For(world).Serve(s_server.Value.Origin, Handler);
+        WebTransport.For(world).Serve(s_server.Value.Origin, handler ?? Handler);
         BackendConnection.Install(world, BackendConnection.For(world, Endpoint));
     }
 }
