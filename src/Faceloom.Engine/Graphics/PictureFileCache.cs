@@ -1,4 +1,5 @@
 using Faceloom.Engine.Graphics.Codecs;
+using Faceloom.Engine.Tasks;
 
 namespace Faceloom.Engine.Graphics;
 
@@ -6,8 +7,9 @@ namespace Faceloom.Engine.Graphics;
 /// Pictures read from files, decoded on a worker thread so that reading one never holds up a frame, and kept decoded
 /// up to a budget of bytes, the least recently used leaving first. An entry serves while its file keeps the length
 /// and last-write time it was read with. The pictures it hands out are shared: copy the pixels before changing them.
+/// A world's cache counts its decodes as the world's background work, so a host stepping frames for a test waits for them.
 /// </summary>
-public sealed class PictureFileCache(long budgetBytes)
+public sealed class PictureFileCache(long budgetBytes, WorldWork? work = null)
 {
     /// <summary>The budget of a world's cache: some twenty 600 × 600 pictures.</summary>
     public const long DefaultBudgetBytes = 32L << 20;
@@ -28,7 +30,7 @@ public sealed class PictureFileCache(long budgetBytes)
     }
 
     /// <summary>The cache of a world.</summary>
-    public static PictureFileCache For(World world) => world.Feature(static _ => new PictureFileCache(DefaultBudgetBytes));
+    public static PictureFileCache For(World world) => world.Feature(static w => new PictureFileCache(DefaultBudgetBytes, WorldWork.For(w)));
 
     /// <summary>Bytes of decoded pixels held.</summary>
     public long HeldBytes
@@ -60,7 +62,12 @@ public sealed class PictureFileCache(long budgetBytes)
             }
             entry = Add(new Entry(path, file.LastWriteTimeUtc, file.Length, Task.Run(() => ImageDecoder.Decode(File.ReadAllBytes(path), limits))));
         }
-        entry.Picture.ContinueWith(done => Decoded(entry, done), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        var counted = work?.Begin(CancellationToken.None);
+        entry.Picture.ContinueWith(done =>
+        {
+            Decoded(entry, done);
+            counted?.PostAndEnd(static () => { });
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return entry.Picture;
     }
 
