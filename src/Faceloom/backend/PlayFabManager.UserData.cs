@@ -21,9 +21,15 @@ public partial class PlayFabManager
     public Task UpdateZudedazData() => Waiting(async () =>
     {
         await UserData.UpdateZudedazData();
+        MirrorZudedazCoins();
+    });
+
+    /// <summary>Keeps each of the record's Zudedaz coin counts as the local backend copy of its kind.</summary>
+    internal static void MirrorZudedazCoins()
+    {
         var coins = PlayFabUserClass.ZudedazData.ZudedazCoinArr ?? [];
         for (int k = 0; k < coins.Length; k++) DataManager.Instance?.SaveZudedazCoinNumPlayFab(k, coins[k]);
-    });
+    }
 
     public Task GetPurchaseItemDataClass() => UserData.GetPurchaseItemDataClass();
 
