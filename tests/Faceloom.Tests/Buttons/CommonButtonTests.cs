@@ -60,7 +60,6 @@ public sealed class CommonButtonTests(SampleServerFixture server)
 
     [Theory]
     [InlineData(SceneName.IconCatalogScene)]
-    [InlineData(SceneName.IconZudedazScene)]
     public void The_screens_still_to_be_built_go_back_to_the_title(SceneName scene)
     {
         using var app = new AppHarness(server.Origin);

@@ -22,7 +22,7 @@ public sealed class BackendTap : HttpMessageHandler
     {
         var app = new AppHarness(origin);
         var tap = new BackendTap();
-        BackendConnection.Install(app.World, BackendConnection.For(app.World, TestBackend.Endpoint, new HttpClient(tap)));
+        tap.Install(app);
         if (beforeBoot is null)
         {
             app.BootUntilReady();
@@ -34,6 +34,10 @@ public sealed class BackendTap : HttpMessageHandler
         app.WaitUntilReady();
         return (app, tap);
     }
+
+    /// <summary>Puts the tap between the app and the test backend; before the boot.</summary>
+    public void Install(AppHarness app) =>
+        BackendConnection.Install(app.World, BackendConnection.For(app.World, TestBackend.Endpoint, new HttpClient(this)));
 
     /// <summary>From now on the call succeeds with this data object.</summary>
     public void Answer(string call, string data) =>
@@ -51,6 +55,9 @@ public sealed class BackendTap : HttpMessageHandler
     public void Pass(string call) => _answers.TryRemove(call, out _);
 
     public int Count(string call) => Calls.Count(c => c.Call == call);
+
+    /// <summary>How often a cloud function was run.</summary>
+    public int CountFunction(string function) => Bodies("ExecuteCloudScript").Count(b => b.Contains($"\"FunctionName\":\"{function}\"", StringComparison.Ordinal));
 
     /// <summary>The bodies of a call's requests, in order.</summary>
     public IReadOnlyList<string> Bodies(string call) => [.. Calls.Where(c => c.Call == call).Select(c => c.Body)];

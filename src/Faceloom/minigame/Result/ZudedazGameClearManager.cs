@@ -85,13 +85,17 @@ public class ZudedazGameClearManager : Component
         // The grade is the score's before the penalty, taken before the count-down moves it.
         score.SetClearGradeNum();
         Pay = new ZudedazStagePay([.. score.ZudedazGetNumArr], score.ClearGradeNum, score.BonusNum);
-        Tweening.To(() => _shownRemain, ShowRemain, 0, 1.5f).SetTarget(this);
-        Tweening.To(() => _shownMinus, ShowMinus, 0, 1.5f).SetTarget(this);
-        Tweening.To(() => score.Score, s =>
+        // A cleared board has nothing to count back: its texts stay as they first read.
+        if (cnt > 0)
         {
-            score.Score = Math.Max(s, 0);
-            ShowScore(score.Score);
-        }, target, 1.5f).SetTarget(this);
+            Tweening.To(() => _shownRemain, ShowRemain, 0, 1.5f).SetTarget(this);
+            Tweening.To(() => _shownMinus, ShowMinus, 0, 1.5f).SetTarget(this);
+            Tweening.To(() => score.Score, s =>
+            {
+                score.Score = Math.Max(s, 0);
+                ShowScore(score.Score);
+            }, target, 1.5f).SetTarget(this);
+        }
 
         if (_btnOK is { } ok)
         {
