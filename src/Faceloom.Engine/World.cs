@@ -137,7 +137,7 @@ public sealed class World
     }
 
     /// <summary>
-    /// One frame: time, starts, updates, routines, tweens, tasks, late updates, destruction,
+    /// One frame: time, window changes, starts, updates, routines, tweens, tasks, late updates, destruction,
     /// drawing, end-of-frame routines and a requested scene load.
     /// </summary>
     public void Tick(double rawDeltaSeconds, Action? draw = null)
@@ -148,6 +148,7 @@ public sealed class World
         try
         {
             Time.Advance(rawDeltaSeconds);
+            App.RaiseWindowChanges();
             BeforeUpdate?.Invoke();
             Lifecycle.RunStarts();
             Lifecycle.RunUpdates();

@@ -18,6 +18,8 @@ public static class Program
         try
         {
             SceneCatalog.Install(world);
+            // The first scene fits its canvases to the screen while it is built: give it the size the host opens with.
+            (world.Screen.Width, world.Screen.Height) = (options.Width, options.Height);
             world.Scenes.LoadNow(SceneCatalog.FirstScene);
             return options.Headless ? RunHeadless(options, world) : RunWindow(options, world);
         }

@@ -58,7 +58,8 @@ public static class NoticeSkinPainter
         Brush.Stroke(c, wrench, s_ink, 5);
     });
 
-    private static void Sparkle(SKCanvas c, float x, float y, float r, SKColor colour)
+    /// <summary>A four-pointed star with a soft ink rim.</summary>
+    internal static void Sparkle(SKCanvas c, float x, float y, float r, SKColor colour)
     {
         var star = Star(x, y, r, r * 0.28f, 4);
         Brush.Solid(c, star, colour);

@@ -138,6 +138,7 @@ public static class SkinPainter
         ShareSkinPainter.AddTo(d);
         AdSkinPainter.AddTo(d);
         NoticeSkinPainter.AddTo(d);
+        DailyBonusSkinPainter.AddTo(d);
         ZudedazSkin.AddTo(d);
         BalanceSkinPainter.AddTo(d);
         return d;

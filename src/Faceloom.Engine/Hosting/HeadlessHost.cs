@@ -111,6 +111,13 @@ public sealed class HeadlessHost : IScriptHost
         Frame();
     }
 
+    /// <summary>Acts as a window that gains or loses the focus or is minimised or restored, over one frame.</summary>
+    public void SetWindowState(bool focused, bool minimized)
+    {
+        World.App.ReportWindowState(focused, minimized);
+        Frame();
+    }
+
     /// <summary>The screen as RGBA8 pixels, rows from the top.</summary>
     public byte[] RenderScreen() => ScreenRenderer.RenderToPixels(World, World.Screen.Width, World.Screen.Height);
 

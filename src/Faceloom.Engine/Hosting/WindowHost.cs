@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Faceloom.Engine.Hosting;
 
 /// <summary>
-/// Runs a world in a resizable Raylib window: real frame times, mouse and keyboard input, GPU drawing.
+/// Runs a world in a resizable Raylib window: real frame times, mouse and keyboard input, focus and minimising, GPU drawing.
 /// An automation script may drive it; its pointer then overrides the mouse.
 /// </summary>
 public sealed class WindowHost : IScriptHost
@@ -62,6 +62,7 @@ public sealed class WindowHost : IScriptHost
         try
         {
             World.MakeCurrent();
+            World.App.Graphics = GlDeviceQuery.Read();
             WindowOpened?.Invoke();
             var clock = Stopwatch.StartNew();
             double last = 0;
@@ -73,6 +74,7 @@ public sealed class WindowHost : IScriptHost
                 World.MakeCurrent();
                 script?.BeforeFrame();
                 if (script is { ExitRequested: true }) break;
+                World.App.ReportWindowState(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 ApplyInput();
                 double now = clock.Elapsed.TotalSeconds;
                 World.Tick(now - last, Draw);

@@ -28,6 +28,32 @@ public sealed class AppInfo
 
     /// <summary>The user's language, from the culture (or LANG).</summary>
     public SystemLanguage SystemLanguage { get; set; } = SystemLanguages.Current();
+
+    /// <summary>What the host draws with; a host without a window draws on the CPU.</summary>
+    public GraphicsDeviceInfo Graphics { get; set; } = GraphicsDeviceInfo.CpuRenderer;
+
+    private bool _reportedFocused = true;
+    private bool _reportedMinimized;
+
+    /// <summary>The window has the focus (a host without a window counts as focused until told otherwise).</summary>
+    public bool IsFocused { get; private set; } = true;
+
+    public bool IsMinimized { get; private set; }
+
+    /// <summary>The window gained (true) or lost (false) the focus; raised at the start of a frame.</summary>
+    public EngineEvent<bool> FocusChanged { get; } = new();
+
+    /// <summary>The window was minimised (true) or restored (false); raised at the start of a frame.</summary>
+    public EngineEvent<bool> MinimizedChanged { get; } = new();
+
+    /// <summary>The host tells the window's state; listeners hear of what changed at the start of the next frame.</summary>
+    public void ReportWindowState(bool focused, bool minimized) => (_reportedFocused, _reportedMinimized) = (focused, minimized);
+
+    internal void RaiseWindowChanges()
+    {
+        if (IsFocused != _reportedFocused) FocusChanged.Invoke(IsFocused = _reportedFocused);
+        if (IsMinimized != _reportedMinimized) MinimizedChanged.Invoke(IsMinimized = _reportedMinimized);
+    }
 }
 
 /// <summary>The current world's application facts.</summary>

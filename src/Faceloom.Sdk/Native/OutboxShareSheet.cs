@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Faceloom.Engine;
 using Faceloom.Engine.Storage;
@@ -29,7 +28,7 @@ public sealed class OutboxShareSheet(string outboxFolder, ClipboardService clipb
     {
         try
         {
-            string stem = FreeStem(clock.GetLocalNow().DateTime);
+            string stem = Outbox.FreeStem(OutboxFolder, "share", ".jpg", clock.GetLocalNow().DateTime);
             AtomicFile.WriteAllBytes(Path.Combine(OutboxFolder, stem + ".jpg"), request.Jpeg);
             AtomicFile.WriteAllBytes(Path.Combine(OutboxFolder, stem + ".txt"), Encoding.UTF8.GetBytes(request.Text));
             clipboard.Text = request.Text;
@@ -41,15 +40,5 @@ public sealed class OutboxShareSheet(string outboxFolder, ClipboardService clipb
             logger.Write(LogLevel.Error, $"Share not written to the outbox {OutboxFolder}: {e.Message}");
             return ShareResult.Unknown;
         }
-    }
-
-    /// <summary>"share_" and the time, with a number after it when a share of the same second is there already.</summary>
-    private string FreeStem(DateTime now)
-    {
-        string stem = "share_" + now.ToString("yyyyMMdd_HHmmss", CultureInfo.InvariantCulture);
-        string candidate = stem;
-        for (int n = 2; File.Exists(Path.Combine(OutboxFolder, candidate + ".jpg")); n++)
-            candidate = stem + "_" + n.ToString(CultureInfo.InvariantCulture);
-        return candidate;
     }
 }

@@ -17,12 +17,17 @@ public partial class PlayFabManager
 
     public Task GetZudedazData() => Waiting(() => UserData.GetZudedazData());
 
-    /// <summary>Writes the Zudedaz coins, then keeps each count as the local backend copy of its kind.</summary>
-    public Task UpdateZudedazData() => Waiting(async () =>
+    /// <summary>Writes the Zudedaz coins, then keeps each count as the local backend copy of its kind; true when stored.</summary>
+    public async Task<bool> UpdateZudedazData()
     {
-        await UserData.UpdateZudedazData();
-        MirrorZudedazCoins();
-    });
+        bool stored = false;
+        await Waiting(async () =>
+        {
+            stored = await UserData.UpdateZudedazData();
+            MirrorZudedazCoins();
+        });
+        return stored;
+    }
 
     /// <summary>Keeps each of the record's Zudedaz coin counts as the local backend copy of its kind.</summary>
     internal static void MirrorZudedazCoins()
@@ -33,7 +38,10 @@ public partial class PlayFabManager
 
     public Task GetPurchaseItemDataClass() => UserData.GetPurchaseItemDataClass();
 
-    public Task UpdateAllPurchaseItemDataClass() => UserData.UpdateAllPurchaseItemDataClass();
+    public Task<bool> UpdateAllPurchaseItemDataClass() => UserData.UpdateAllPurchaseItemDataClass();
 
     public Task CheckDailyBonusClass() => UserData.CheckDailyBonusClass();
+
+    /// <summary>Writes the account's daily bonus record whole; true when stored.</summary>
+    public Task<bool> UpdateDailyBonusDataClass() => UserData.UpdateDailyBonusDataClass();
 }

@@ -115,14 +115,15 @@ public partial class PlayFabManager : Component
         IconStatusManager.Instance?.ShowDialogError(LoginErrorPrefix + report, true, null);
     }
 
-    /// <summary>The login's outcome, or a time-out after <see cref="LoginTimeLimitSeconds"/>; the call itself goes on.</summary>
+    /// <summary>
+    /// The login's outcome, or a time-out after <see cref="LoginTimeLimitSeconds"/>; the call itself goes on. Both are
+    /// watched frame by frame (a combinator would resume through the thread pool, frames behind the deadline).
+    /// </summary>
     private static async Task<bool> WithinLoginTime(Task<bool> login, CancellationToken token)
     {
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(token);
-        var timer = FrameTask.Delay(LoginTimeLimitSeconds, realTime: true, limit.Token);
-        var first = await Task.WhenAny(login, timer);
-        limit.Cancel();
-        if (first == login) return await login;
+        double deadline = Time.RealtimeSinceStartup + LoginTimeLimitSeconds;
+        await FrameTask.WaitUntil(() => login.IsCompleted || Time.RealtimeSinceStartup >= deadline, token);
+        if (login.IsCompleted) return await login;
         _ = login.ContinueWith(t => Log.Error("Late login : " + t.Exception), TaskContinuationOptions.OnlyOnFaulted);
         throw new TimeoutException($"The backend did not answer the login within {LoginTimeLimitSeconds:0} seconds");
     }

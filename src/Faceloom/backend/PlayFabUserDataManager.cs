@@ -8,7 +8,7 @@ namespace Faceloom.Backend;
 /// records as they were; an exception passes to the caller. Writes of one key go out one after another, in the order
 /// they were made, so a later write is never overtaken by an earlier one.
 /// </summary>
-public class PlayFabUserDataManager : Component
+public partial class PlayFabUserDataManager : Component
 {
     // The last write of each key; the next write of that key waits for it.
     private readonly Dictionary<string, Task> _lastWrites = new(StringComparer.Ordinal);
@@ -33,8 +33,11 @@ public class PlayFabUserDataManager : Component
         return data;
     }
 
-    /// <summary>Writes the given keys (a null text removes its key), after the earlier writes of the same keys.</summary>
-    public Task UpdateUserData(Dictionary<string, string?> data)
+    /// <summary>
+    /// Writes the given keys (a null text removes its key) in one call, after the earlier writes of the same keys; true
+    /// when the service stored them, which it does for all of them or none.
+    /// </summary>
+    public Task<bool> UpdateUserData(Dictionary<string, string?> data)
     {
         var earlier = data.Keys.Select(k => _lastWrites.GetValueOrDefault(k)).OfType<Task>().Distinct().ToArray();
         var write = SendAfter(earlier, new UpdateUserDataRequest { Data = new Dictionary<string, string?>(data) });
@@ -46,42 +49,43 @@ public class PlayFabUserDataManager : Component
     /// <summary>Reads "zudedazData"; when present it replaces the record's <see cref="ZudedazData"/>.</summary>
     public async Task GetZudedazData()
     {
-        var answer = await Client.GetUserDataAsync(new GetUserDataRequest
-        {
-            PlayFabId = Client.PlayFabId,
-            Keys = [PlayFabInfoClass.ZudedazDataKey],
-        }, Token);
+        if (await ReadKey(PlayFabInfoClass.ZudedazDataKey) is (true, { } text)) Account.ZudedazData = RecordJson.FromJson<ZudedazData>(text);
+    }
+
+    /// <summary>One key of the player: whether it was answered (false after an error answer) and its text (null when the player has none).</summary>
+    private async Task<(bool Answered, string? Text)> ReadKey(string key)
+    {
+        var answer = await Client.GetUserDataAsync(new GetUserDataRequest { PlayFabId = Client.PlayFabId, Keys = [key] }, Token);
         if (answer.Error is { } error)
         {
             Log.Error("GetPlayerData response.Error : " + error.GenerateErrorReport());
-            return;
+            return (false, null);
         }
-        if (answer.Result!.Data.TryGetValue(PlayFabInfoClass.ZudedazDataKey, out var record))
-            Account.ZudedazData = RecordJson.FromJson<ZudedazData>(record.Value);
+        return (true, answer.Result!.Data.TryGetValue(key, out var record) ? record.Value : null);
     }
 
-    public Task UpdateZudedazData() =>
+    public Task<bool> UpdateZudedazData() =>
         UpdateUserData(new() { [PlayFabInfoClass.ZudedazDataKey] = RecordJson.ToJson(Account.ZudedazData) });
 
-    /// <summary>Writes the whole catalog record as it stands.</summary>
-    public Task UpdateAllPurchaseItemDataClass() => UpdateUserData(new()
+    /// <summary>Writes the whole catalog record as it stands; true when stored.</summary>
+    public Task<bool> UpdateAllPurchaseItemDataClass() => UpdateUserData(new()
     {
         [PlayFabInfoClass.PurchaseItemKey] = RecordJson.ToJson(Account.PurchasePartsPlayFabClassList
             ?? throw new InvalidOperationException("No catalog record before the login")),
     });
 
-    // The catalog creation records and the daily bonus are read here once their work is built; until then the login
-    // leaves the empty catalog lists and the new daily bonus record of the account record as they are.
+    // The catalog creation records are read here once their work is built; until then the login leaves the empty
+    // catalog lists of the account record as they are.
     public Task GetPurchaseItemDataClass() => Task.CompletedTask;
 
-    public Task CheckDailyBonusClass() => Task.CompletedTask;
-
-    private async Task SendAfter(Task[] earlier, UpdateUserDataRequest request)
+    private async Task<bool> SendAfter(Task[] earlier, UpdateUserDataRequest request)
     {
         // An earlier write that failed was reported to its own caller; this one goes out all the same.
         await Task.WhenAny(Task.WhenAll(earlier));
         var answer = await Client.UpdateUserDataAsync(request, Token);
-        if (answer.Error is { } error) Log.Error("UpdatePlayerData response.Error : " + error.GenerateErrorReport());
+        if (answer.Error is not { } error) return true;
+        Log.Error("UpdatePlayerData response.Error : " + error.GenerateErrorReport());
+        return false;
     }
 
     /// <summary>Drops the finished write from the queue unless a later one took its place.</summary>

@@ -13,9 +13,10 @@ public static class RecordDate
     public static string Format(DateTime time) => time.ToString(Pattern, CultureInfo.InvariantCulture);
 
     /// <summary>The time in the text; a text that is not a date-time reads as the minimum date-time.</summary>
-    public static DateTime Parse(string? text)
-    {
-        if (DateTime.TryParseExact(text, Pattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out var exact)) return exact;
-        return DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var lenient) ? lenient : DateTime.MinValue;
-    }
+    public static DateTime Parse(string? text) => TryParse(text, out var time) ? time : DateTime.MinValue;
+
+    /// <summary>The time in the text, read exactly or else leniently; false for a text that is not a date-time.</summary>
+    public static bool TryParse(string? text, out DateTime time) =>
+        DateTime.TryParseExact(text, Pattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out time)
+        || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out time);
 }

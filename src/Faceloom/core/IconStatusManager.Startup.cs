@@ -145,7 +145,12 @@ public partial class IconStatusManager
         Progress(12);
         while (!PlayFabManager.IsInit) yield return null;
 
-        if (!PlayFabManager.PlayFabUserClass.PlayerData.IsConvertEndNCMBToPlayFab) _ = ConvertNCMBToPlayFab();
+        if (!PlayFabManager.PlayFabUserClass.PlayerData.IsConvertEndNCMBToPlayFab)
+        {
+            // The app is ready only once the migration has written the account's records.
+            var migration = ConvertNCMBToPlayFab();
+            while (!migration.IsCompleted) yield return null;
+        }
         Log.Info("LimitNcmbDate : " + LimitNcmbDate);
         Progress(13);
         IsInit = true;

@@ -25,6 +25,9 @@ internal static partial class LocalPathRules
 
     public static bool IsCategoryName([NotNullWhen(true)] string? name) => name is not null && CategoryNamePattern().IsMatch(name);
 
+    /// <summary>One file or folder name of letters, digits, "_", "-" and "." (not only dots): it names nothing outside its folder.</summary>
+    public static bool IsFileNameSegment([NotNullWhen(true)] string? name) => name is not null && SegmentPattern().IsMatch(name);
+
     /// <summary>
     /// True when the path is the data folder followed by names of letters, digits, "_", "-" and "." (none only dots),
     /// so it stays inside the folder; doubled slashes are allowed, as some stored paths have them.
@@ -34,7 +37,7 @@ internal static partial class LocalPathRules
         string root = Path.TrimEndingDirectorySeparator(dataFolder) + "/";
         if (!path.StartsWith(root, StringComparison.Ordinal)) return false;
         var names = path[root.Length..].Split('/', StringSplitOptions.RemoveEmptyEntries);
-        return names.Length > 0 && names.All(SegmentPattern().IsMatch);
+        return names.Length > 0 && names.All(IsFileNameSegment);
     }
 
     /// <summary>Logs a name that was refused; the caller then skips its operation.</summary>

@@ -1,4 +1,5 @@
 using Faceloom.Engine;
+using Faceloom.Screens;
 using Faceloom.Screens.Catalog;
 using Faceloom.Services;
 using QZ_Faceloom.Scripts.Common;
@@ -26,5 +27,6 @@ public static class TemplateCatalog
         r.Register(CanvasLoading.Template, CanvasLoading.BuildTemplate);
         r.Register(CanvasDialogShortageCoin.Template, CanvasDialogShortageCoin.BuildTemplate);
         r.Register(CanvasDialogShortageCoin.StoreTemplate, CanvasDialogShortageCoin.BuildTemplate);
+        r.Register(CanvasDailyBonus.Template, CanvasDailyBonus.BuildTemplate);
     }
 }

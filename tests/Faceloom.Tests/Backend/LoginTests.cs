@@ -30,7 +30,7 @@ public sealed class LoginTests(SampleServerFixture server)
         Assert.Equal((0, 5, 2), (account.HasCoin, account.HasGameStamina, account.HasTreasureStamina));
         string today = QZ_Library.Common.QZ_Convert.ConvertDateToString(AppHarness.Status.GetNowTime());
         Assert.Equal(today, account.PlayerData.InstallDateTimeStr);
-        Assert.False(account.PlayerData.IsConvertEndNCMBToPlayFab);
+        Assert.True(account.PlayerData.IsConvertEndNCMBToPlayFab, "start-up is ready once the new account is migrated");
         Assert.NotNull(account.PurchasePartsList);
         Assert.Empty(account.PurchasePartsPlayFabClassList!.PartsServerClassList);
 
@@ -44,7 +44,7 @@ public sealed class LoginTests(SampleServerFixture server)
         var recharge = login.InfoResultPayload!.UserVirtualCurrencyRechargeTimes!;
         Assert.Equal(PlayFabLoginManager.OnAppClock(recharge["MS"].RechargeTime), account.NextRechargeDateTimeGameStamina, TimeSpan.FromSeconds(5));
         Assert.Equal(PlayFabLoginManager.OnAppClock(recharge["TS"].RechargeTime), account.NextRechargeDateTimeTreasureStamina, TimeSpan.FromSeconds(5));
-        Assert.Equal($$"""{"InstallDateTimeStr":"{{today}}","IsConvertEndNCMBToPlayFab":false}""",
+        Assert.Equal($$"""{"InstallDateTimeStr":"{{today}}","IsConvertEndNCMBToPlayFab":true}""",
             login.InfoResultPayload.UserData![PlayFabInfoClass.PlayerDataKey].Value);
     }
 
@@ -62,7 +62,7 @@ public sealed class LoginTests(SampleServerFixture server)
         Assert.Equal(id, PlayerPrefsManager.UserId);
         Assert.Equal(player, PlayFabManager.PlayFabUserClass.PlayFabId);
         Assert.Equal("2020-01-02", PlayFabManager.PlayFabUserClass.PlayerData.InstallDateTimeStr);
-        Assert.Equal("""{"InstallDateTimeStr":"2020-01-02","IsConvertEndNCMBToPlayFab":false}""", await BackendProbe.StoredAsync(id, PlayFabInfoClass.PlayerDataKey));
+        Assert.Equal("""{"InstallDateTimeStr":"2020-01-02","IsConvertEndNCMBToPlayFab":true}""", await BackendProbe.StoredAsync(id, PlayFabInfoClass.PlayerDataKey));
     }
 
     [Theory]
@@ -72,9 +72,10 @@ public sealed class LoginTests(SampleServerFixture server)
     {
         using var app = new AppHarness(server.Origin);
         app.BootUntilReady();
-        string id = PlayerPrefsManager.UserId;
-        var (_, client) = await BackendProbe.LoginAsync(id);
+        // An account this device has not logged in to yet, so its records are not migrated and can still be removed.
+        var (id, client) = await BackendProbe.CreateAsync();
         await client.UpdateUserDataAsync(new() { Data = new() { [PlayFabInfoClass.PlayerDataKey] = stored } });
+        PlayerPrefsManager.UserId = id;
 
         Relaunch(app);
 
@@ -200,6 +201,13 @@ public sealed class LoginTests(SampleServerFixture server)
         var task = Start(app, operation);
         Assert.True(app.StepUntil(() => task.IsCompleted));
         await task;
+    }
+
+    internal static async Task<T> Run<T>(AppHarness app, Func<Task<T>> operation)
+    {
+        var task = (Task<T>)Start(app, operation);
+        Assert.True(app.StepUntil(() => task.IsCompleted));
+        return await task;
     }
 
     /// <summary>Starts an operation of the app inside the world, as a tap or a routine would.</summary>

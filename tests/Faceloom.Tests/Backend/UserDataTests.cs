@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Faceloom.Engine.Net;
 using Faceloom.Backend;
 using Faceloom.Tests.Support;
@@ -17,8 +18,14 @@ public sealed class UserDataTests(SampleServerFixture server)
         public Exception? Fail;
         public int Seen;
 
+        /// <summary>Writes whose body holds this text fail as a lost connection would.</summary>
+        public string? FailWritesWith;
+
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken ct)
         {
+            if (FailWritesWith is not null && request.RequestUri!.AbsolutePath.EndsWith("/UpdateUserData", StringComparison.Ordinal)
+                && WritesText(await request.Content!.ReadAsStringAsync(ct), FailWritesWith))
+                throw new HttpRequestException("connection lost");
             if (HeldCall is not null && request.RequestUri!.AbsolutePath.EndsWith("/" + HeldCall, StringComparison.Ordinal))
             {
                 Interlocked.Increment(ref Seen);
@@ -27,12 +34,20 @@ public sealed class UserDataTests(SampleServerFixture server)
             }
             return await _backend.SendAsync(request, ct);
         }
+
+        private static bool WritesText(string body, string text)
+        {
+            using var request = JsonDocument.Parse(body);
+            return request.RootElement.TryGetProperty("Data", out var data)
+                && data.EnumerateObject().Any(key => key.Value.GetString()?.Contains(text, StringComparison.Ordinal) == true);
+        }
     }
 
-    private (AppHarness App, GateHandler Gate) Booted()
+    /// <param name="failWritesWith">Fails the writes that hold this text, from the start.</param>
+    private (AppHarness App, GateHandler Gate) Booted(string? failWritesWith = null)
     {
         var app = new AppHarness(server.Origin);
-        var gate = new GateHandler();
+        var gate = new GateHandler { FailWritesWith = failWritesWith };
         // In the world's transport, so that the frames wait for the calls that are not held.
         WebTransport.For(app.World).Serve(TestBackend.Endpoint.GetLeftPart(UriPartial.Authority), gate);
         BackendConnection.Install(app.World, BackendConnection.For(app.World, TestBackend.Endpoint));
@@ -63,7 +78,7 @@ public sealed class UserDataTests(SampleServerFixture server)
         gate.Release.Release();
         await LoginTests.Run(app, () => Task.WhenAll(first, second, other));
         Assert.Equal(3, gate.Seen);
-        Assert.Equal("""{"InstallDateTimeStr":"2022-2-2","IsConvertEndNCMBToPlayFab":false}""",
+        Assert.Equal("""{"InstallDateTimeStr":"2022-2-2","IsConvertEndNCMBToPlayFab":true}""",
             await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.PlayerDataKey));
         Assert.False(PlayFabManager.IsWait);
     }
@@ -92,12 +107,14 @@ public sealed class UserDataTests(SampleServerFixture server)
         using var __ = app;
         var manager = PlayFabManager.Instance!;
 
-        await LoginTests.Run(app, manager.UpdateZudedazData);
-        Assert.Null(await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.ZudedazDataKey));
+        // Without its array the record is refused, and the migration's five zeros stay.
+        PlayFabManager.PlayFabUserClass.ZudedazData = new ZudedazData();
+        Assert.False(await LoginTests.Run(app, manager.UpdateZudedazData));
+        Assert.Equal("""{"ZudedazCoinArr":[0,0,0,0,0]}""", await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.ZudedazDataKey));
         Assert.Contains(app.World.Logger.Recent, l => l.Contains("UpdatePlayerData response.Error : UpdateUserData: HTTP 400 DataUpdateRateExceeded", StringComparison.Ordinal));
 
         PlayFabManager.PlayFabUserClass.ZudedazData.ZudedazCoinArr = [10, 20, 30, 40, 50];
-        await LoginTests.Run(app, manager.UpdateZudedazData);
+        Assert.True(await LoginTests.Run(app, manager.UpdateZudedazData));
         Assert.Equal("""{"ZudedazCoinArr":[10,20,30,40,50]}""", await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.ZudedazDataKey));
         Assert.Equal([10, 20, 30, 40, 50], Enumerable.Range(0, 5).Select(k => AppHarness.Data.GetZudedazCoinNumPlayFab(k)));
 
@@ -109,11 +126,13 @@ public sealed class UserDataTests(SampleServerFixture server)
     [Fact]
     public async Task Reads_of_keys_the_account_lacks_leave_the_records_as_they_were()
     {
-        var (app, _) = Booted();
+        // The migration's last write fails, so the account stays unmigrated and its records can still be removed.
+        var (app, _) = Booted(failWritesWith: "\"IsConvertEndNCMBToPlayFab\":true");
         using var __ = app;
         var manager = PlayFabManager.Instance!;
         var (_, probe) = await BackendProbe.LoginAsync(PlayerPrefsManager.UserId);
-        await probe.UpdateUserDataAsync(new() { KeysToRemove = [PlayFabInfoClass.PlayerDataKey] });
+        var removed = await probe.UpdateUserDataAsync(new() { KeysToRemove = [PlayFabInfoClass.PlayerDataKey, PlayFabInfoClass.ZudedazDataKey] });
+        Assert.Null(removed.Error);
         var account = PlayFabManager.PlayFabUserClass;
         var playerData = account.PlayerData;
         account.ZudedazData.ZudedazCoinArr = [1, 2, 3, 4, 5];
@@ -125,6 +144,7 @@ public sealed class UserDataTests(SampleServerFixture server)
         Assert.Equal([1, 2, 3, 4, 5], account.ZudedazData.ZudedazCoinArr!);
         Assert.False(PlayFabManager.IsWait);
     }
+
 
     [Fact]
     public async Task The_whole_catalog_record_is_written_as_it_stands()

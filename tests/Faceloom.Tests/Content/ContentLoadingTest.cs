@@ -22,7 +22,7 @@ public abstract class ContentLoadingTest(SampleServerFixture server) : IAsyncLif
     public async Task InitializeAsync()
     {
         Proxy = await ContentProxy.StartAsync(server.Origin);
-        App = new AppHarness(Proxy.Origin);
+        App = new AppHarness(Proxy.Origin, debugSetting: DebugSetting);
         var sink = App.World.Logger.Sink;
         App.World.Logger.Sink = (level, line) =>
         {
@@ -33,6 +33,9 @@ public abstract class ContentLoadingTest(SampleServerFixture server) : IAsyncLif
         App.BootUntilReady();
         Proxy.ClearRequests();
     }
+
+    /// <summary>Whether the app runs with the debug setting (debug mode, with its debug objects).</summary>
+    protected virtual bool DebugSetting => false;
 
     /// <summary>Puts files in place before the app starts.</summary>
     protected virtual void BeforeBoot() { }

@@ -80,6 +80,16 @@ public class AppLaunchTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void In_the_window_the_editors_debug_menu_and_its_mail_panel_open_over_the_editor()
+    {
+        var (code, errors, dir) = RunApp("wait-flag IconStatusManager.IsInit 30\nload-scene IconMakeScene\nwait-flag IconMakeStatusManager.IsInit 30\nframes 30\n"
+            + "tap btnDebugMenu\nframes 10\nshot {dir}/menu.png\ntap btnDebugMailImageHistory\nwait-object gridBatches/btn1 10\nframes 5\nshot {dir}/mail.png\nquit 0\n", "--debug");
+        Assert.True(code == 0, errors);
+        Assert.True(DistinctColours(Path.Combine(dir, "menu.png")) > 20, "the window screenshot is blank");
+        Assert.True(DistinctColours(Path.Combine(dir, "mail.png")) > 20, "the window screenshot is blank");
+    }
+
+    [WindowFact]
     public void The_icon_picture_saved_in_the_window_is_the_one_saved_headless()
     {
         const string script = "wait-flag IconStatusManager.IsInit 30\nload-scene IconMakeScene\nwait-flag IconMakeStatusManager.IsInit 30\nframes 30\n"
@@ -104,6 +114,18 @@ public class AppLaunchTests(ITestOutputHelper output)
         Assert.Contains("IconStatusManager.IsInit", errors);
         Assert.True(DistinctColours(Path.Combine(dir, "maintenance.png")) > 20, "the screenshot is blank");
         Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+    }
+
+    [Fact]
+    public void The_first_scene_is_fitted_to_the_screen_size_asked_for_from_its_first_frame()
+    {
+        var (code, errors, dir) = RunApp("frames 1\ndump {dir}/tree.txt\nquit 0\n", "--headless", "--size", "1000x700");
+        Assert.True(code == 0, errors);
+        // A landscape screen matches the reference height: the 560-wide wordmark is 560 × 700 / 1136 pixels wide.
+        string logo = File.ReadLines(Path.Combine(dir, "tree.txt")).Single(l => l.StartsWith("CanvasTitle/SafeArea/Logo/imageLogo\t", StringComparison.Ordinal));
+        float width = float.Parse(logo.Split('(', ')')[1].Split(',')[2], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(width, 340, 350);
+        Directory.Delete(dir, recursive: true);
     }
 
     [Fact]
@@ -134,6 +156,29 @@ public class AppLaunchTests(ITestOutputHelper output)
             players.CommandText = "SELECT COUNT(*) FROM players";
             Assert.Equal(1L, players.ExecuteScalar());
         }
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void Launches_a_service_day_apart_show_no_bonus_on_the_first_day_then_the_bonus_of_each_day()
+    {
+        var dir = Directory.CreateTempSubdirectory("faceloom-launch-").FullName;
+        const string script = "wait-scene TitleScene 60\nseconds 4\ndump {dir}/tree.txt\nshot {dir}/day.png\nquit 0\n";
+        bool window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var marked = new List<string>();
+        for (int day = 0; day < 3; day++)
+        {
+            // The last day in the window when there is a display.
+            string[] args = window && day == 2 ? [] : ["--headless"];
+            var (code, errors, _) = RunAppIn(dir, script, [.. args, "--Backend:ClockOffset", $"{day}.00:00:00"]);
+            Assert.True(code == 0, errors);
+            var tree = File.ReadAllLines(Path.Combine(dir, "tree.txt"));
+            Assert.Equal(day > 0, tree.Any(l => l.StartsWith("CanvasDailyBonus/panel/btnClose\tactive", StringComparison.Ordinal)));
+            // The days whose cell carries the received mark: CanvasDailyBonus/panel/rewordRoot/itemGO<n>/imageGetIcon.
+            marked.Add(string.Join(",", tree.Where(l => l.Contains("/imageGetIcon\tactive", StringComparison.Ordinal)).Select(l => l.Split('/')[3])));
+        }
+        Assert.Equal(["", "itemGO1", "itemGO1,itemGO2"], marked);
+        Assert.True(DistinctColours(Path.Combine(dir, "day.png")) > 20, "the screenshot of the third day is blank");
         Directory.Delete(dir, recursive: true);
     }
 

@@ -21,6 +21,9 @@ public partial class JsonLoaderManager : Component
     /// <summary>While true, the loaders keep a local copy of each content file they download.</summary>
     public static bool IsSaveJsonToLocal = true;
 
+    /// <summary>The debug switch that keeps local copies of the content files after the editor's loading has started.</summary>
+    public const string SaveJsonToLocalKey = "isSaveJsonToLocal";
+
     /// <summary>The editor's content sequence has finished.</summary>
     public static bool IsLoadEndZudedazScene;
 
@@ -71,7 +74,7 @@ public partial class JsonLoaderManager : Component
         IsWait = true;
         IsLoadEndZudedazScene = false;
         while (DataManager.Instance is null) yield return null;
-        IsSaveJsonToLocal = Managers.Data.DebugGetIsFlagByKey("isSaveJsonToLocal", false);
+        IsSaveJsonToLocal = Managers.Data.DebugGetIsFlagByKey(SaveJsonToLocalKey, false);
         var clock = Stopwatch.StartNew();
         yield return StartCoroutine(LoadNormalPartsData());
         LogStepTime(nameof(LoadNormalPartsData), clock);

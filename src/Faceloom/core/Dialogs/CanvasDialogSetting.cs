@@ -7,12 +7,13 @@ using Faceloom.Services;
 using QZ_Faceloom.Scripts.Common;
 using QZ_Faceloom.Scripts.Common.Btn;
 using QZ_Library.Common;
+using Setting;
 
 namespace QZ_Faceloom.Scripts.Dialog;
 
 /// <summary>
-/// The settings dialog: music and effect switches, the review request, the cache clear and the inquiry id, which is the
-/// account's public player id (the login id is a secret and never shown).
+/// The settings dialog: music and effect switches, the review request, the cache clear, the inquiry id, which is the
+/// account's public player id (the login id is a secret and never shown), and the inquiry mail.
 /// </summary>
 public class CanvasDialogSetting : TovarindleDialog
 {
@@ -46,18 +47,27 @@ public class CanvasDialogSetting : TovarindleDialog
 
     internal static GameObject BuildTemplate()
     {
-        var dialog = CreateScreen<CanvasDialogSetting>("CanvasDialogSetting", 100, "せってい", new Vector2(560, 700), tapOutsideCloses: true, out var panel);
+        var dialog = CreateScreen<CanvasDialogSetting>("CanvasDialogSetting", 100, "せってい", new Vector2(560, 840), tapOutsideCloses: true, out var panel);
         dialog._btnClose = UiFactory.CloseButton(panel);
-        Switch(panel, "btnBGM", "BGM", new Vector2(-130, 170), isSE: false);
-        Switch(panel, "btnSE", "効果音", new Vector2(130, 170), isSE: true);
-        dialog._btnReview = UiFactory.TextButton(panel, "btnReview", "レビューを書く", SkinNames.ButtonGreen, new Vector2(0, 50),
+        Switch(panel, "btnBGM", "BGM", new Vector2(-130, 238), isSE: false);
+        Switch(panel, "btnSE", "効果音", new Vector2(130, 238), isSE: true);
+        dialog._btnReview = UiFactory.TextButton(panel, "btnReview", "レビューを書く", SkinNames.ButtonGreen, new Vector2(0, 118),
             new Vector2(420, 88));
-        dialog._btnCacheClear = UiFactory.TextButton(panel, "btnCacheClear", "キャッシュクリア", SkinNames.ButtonYellow, new Vector2(0, -70),
+        dialog._btnCacheClear = UiFactory.TextButton(panel, "btnCacheClear", "キャッシュクリア", SkinNames.ButtonYellow, new Vector2(0, -2),
             new Vector2(420, 88));
-        var inquiry = UiFactory.Label(panel, "textInquiry", "お問い合わせの際は、下記のIDをお知らせ下さい。\n", 20, UiFactory.Ink,
-            new Vector2(0, -215), new Vector2(500, 130));
-        dialog._textInquiry = inquiry;
+        dialog._textInquiry = UiFactory.Label(panel, "textInquiry", "お問い合わせの際は、下記のIDをお知らせ下さい。\n", 20, UiFactory.Ink,
+            new Vector2(0, -117), new Vector2(500, 80));
+        Inquiry(panel);
         return dialog.GameObject;
+    }
+
+    /// <summary>The inquiry button, with its ids beneath it.</summary>
+    private static void Inquiry(GameObject panel)
+    {
+        var button = UiFactory.TextButton(panel, "btnInquiry", "お問い合わせ", SkinNames.ButtonBlue, new Vector2(0, -222), new Vector2(420, 88));
+        var inquiry = button.GameObject.AddComponent<BtnInquiry>();
+        inquiry._image = button.GetComponent<Image>();
+        inquiry._textInquryId = UiFactory.Label(panel, "textInquiryId", "", 20, UiFactory.Ink, new Vector2(0, -322), new Vector2(500, 70));
     }
 
     private static void Switch(GameObject panel, string name, string label, Vector2 position, bool isSE)

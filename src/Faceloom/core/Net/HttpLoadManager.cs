@@ -58,7 +58,12 @@ public class HttpLoadManager : Component
     /// tried again a second later, and after the last try shows the same dialog with a network message.
     /// <paramref name="errorMsg"/> is not shown.
     /// </summary>
-    public IEnumerator StringDownloadFunc(string urlStr, string errorMsg, Action<string> action)
+    public IEnumerator StringDownloadFunc(string urlStr, string errorMsg, Action<string> action) => StringDownload(urlStr, action, ShowQuitError);
+
+    /// <summary>Downloads a text the screen can do without, tried as often: a failure is only logged.</summary>
+    public IEnumerator OptionalStringDownloadFunc(string urlStr, Action<string> action) => StringDownload(urlStr, action, Log.Warning);
+
+    private static IEnumerator StringDownload(string urlStr, Action<string> action, Action<string> failed)
     {
         while (IconStatusManager.Instance is null) yield return null;
         for (int attempt = 1; ; attempt++)
@@ -73,13 +78,13 @@ public class HttpLoadManager : Component
             Log.Info(request.Error ?? "");
             if (request.ResponseCode == 404)
             {
-                ShowQuitError("Error " + LastSegment(urlStr) + " ファイルがありません。");
+                failed("Error " + LastSegment(urlStr) + " ファイルがありません。");
                 Log.Info(request.ResponseCode + " " + request.Result);
                 yield break;
             }
             if (attempt == TextTries)
             {
-                ShowQuitError("Error " + LastSegment(urlStr) + " 通信エラーのため読み込めませんでした。\n通信環境の良い所で再度お試し下さい。");
+                failed("Error " + LastSegment(urlStr) + " 通信エラーのため読み込めませんでした。\n通信環境の良い所で再度お試し下さい。");
                 yield break;
             }
             yield return new WaitForSecondsRealtime(TextRetryDelaySeconds);
@@ -91,7 +96,14 @@ public class HttpLoadManager : Component
     /// dialog with <paramref name="errorMsg"/>.
     /// A download whose routine is stopped (its object left with the scene) is aborted.
     /// </summary>
-    public IEnumerator ImageDownloadFunc(string urlStr, string errorMsg, Action<Texture2D> action)
+    public IEnumerator ImageDownloadFunc(string urlStr, string errorMsg, Action<Texture2D> action) =>
+        ImageDownload(urlStr, action, () => ShowQuitError(errorMsg));
+
+    /// <summary>Downloads a picture the screen can do without: a failure is only logged.</summary>
+    public IEnumerator OptionalImageDownloadFunc(string urlStr, Action<Texture2D> action) =>
+        ImageDownload(urlStr, action, () => Log.Warning("Picture not loaded: " + urlStr));
+
+    private static IEnumerator ImageDownload(string urlStr, Action<Texture2D> action, Action failed)
     {
         using var request = PictureRequest(urlStr);
         yield return request.SendWebRequest();
@@ -101,7 +113,7 @@ public class HttpLoadManager : Component
             yield break;
         }
         Log.Info(request.Error ?? "");
-        ShowQuitError(errorMsg);
+        failed();
     }
 
     private static void ShowQuitError(string msg) => IconStatusManager.Instance?.ShowDialogError(msg, true, null);

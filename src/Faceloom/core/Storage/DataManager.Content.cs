@@ -46,7 +46,8 @@ public partial class DataManager
     public Texture2D? GetCategoryBtnImage(string fileName, PartsTypeEnum partsType) =>
         ReadPicture(Status.GetLocalBtnCategoryImagePath(partsType) + fileName);
 
-    public void SaveJsonStrFile(string key, string jsonStr, string fileName, PartsTypeEnum partsType) =>
+    /// <summary>A local copy of a content file under its key; false (logged) when it was not written.</summary>
+    public bool SaveJsonStrFile(string key, string jsonStr, string fileName, PartsTypeEnum partsType) =>
         Write(JsonCopyPath(fileName, partsType), key, jsonStr);
 
     public string GetJsonStrFile(string key, string fileName, PartsTypeEnum partsType) =>

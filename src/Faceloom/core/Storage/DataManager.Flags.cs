@@ -25,6 +25,9 @@ public partial class DataManager
 
     public bool GetIsCompleteCreatePurchaseParts(string key, string fileName) => Read(CreatedPartsPath(fileName), key, false);
 
+    /// <summary>The key and file name of a catalog part's local completion flag.</summary>
+    public static string CompleteCreatePurchasePartsName(int categoryNum, int partsNum) => "isCompleteCreate_purchaseParts_" + Numbers(categoryNum, partsNum);
+
     private static string CreatedPartsPath(string fileName) =>
         Status.GetLocalDirModePath(PartsTypeEnum.PURCHASE) + "/purchase/isCompleteCreateParts/" + fileName;
 
@@ -67,6 +70,13 @@ public partial class DataManager
     {
         string name = CompletePurchaseItemName(categoryNum, partsNum);
         return Read(CompletePurchaseItemPath(name), name, false, deleteWhenUnreadable: true);
+    }
+
+    /// <summary>Whether any catalog item is marked created.</summary>
+    public bool HasAnyCompletePurchaseItem()
+    {
+        string folder = Store.Resolve(Status.GetLocalCacheDirModePath(PartsTypeEnum.PURCHASE));
+        return Directory.Exists(folder) && Directory.EnumerateFiles(folder, _isCompleteCreatePurchaseItem + "*").Any();
     }
 
     private string CompletePurchaseItemName(int categoryNum, int partsNum) => _isCompleteCreatePurchaseItem + Numbers(categoryNum, partsNum);

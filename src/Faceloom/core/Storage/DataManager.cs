@@ -104,7 +104,7 @@ public partial class DataManager : Component
         }
     }
 
-    private void Write<T>(string path, string key, T value, SaveSettings? settings = null) =>
+    private bool Write<T>(string path, string key, T value, SaveSettings? settings = null) =>
         Guarded(path, () => Store.Save(key, value, path, settings));
 
     /// <summary>The file's text; empty text when it is missing or can't be read.</summary>

@@ -146,25 +146,35 @@ internal static class UiFactory
     /// </summary>
     public static InputField NameField(GameObject parent, string name, string skinName, Vector2 position, Vector2 size)
     {
+        var field = TextField(parent, name, skinName, position, size, 28, "なまえを いれてね");
+        field.CharacterLimit = NameCharacterLimit;
+        var counter = field.GameObject.AddComponent<NameFieldCounter>();
+        counter.Field = field;
+        counter.Label = Label(field.GameObject, "textCount", "", 20, Ink, new Vector2(size.X / 2 - 50, -size.Y / 2 - 14), new Vector2(90, 26), TextAnchor.MiddleRight);
+        counter.Label.Enabled = false;
+        return field;
+    }
+
+    /// <summary>
+    /// A one-line text field on a skinned frame, with a faint placeholder and a rose caret; a long text scrolls to keep
+    /// the caret in view.
+    /// </summary>
+    public static InputField TextField(GameObject parent, string name, string skinName, Vector2 position, Vector2 size, int fontSize, string placeholder)
+    {
         var frame = Picture(parent, name, skinName, position, size);
         var field = frame.GameObject.AddComponent<InputField>();
         var textSize = size - new Vector2(40, 8);
         var viewport = Child(frame.GameObject, "viewport", Vector2.Zero, textSize);
         viewport.AddComponent<RectMask2D>();
-        var text = Label(viewport, "text", "", 28, Ink, Vector2.Zero, textSize, TextAnchor.MiddleLeft);
+        var text = Label(viewport, "text", "", fontSize, Ink, Vector2.Zero, textSize, TextAnchor.MiddleLeft);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         field.TextComponent = text;
         field.TextViewport = viewport.Transform;
-        field.Placeholder = Label(frame.GameObject, "placeholder", "なまえを いれてね", 26, Ink.WithAlpha(0.4f), Vector2.Zero, textSize, TextAnchor.MiddleLeft);
-        var caret = Child(frame.GameObject, "caret", Vector2.Zero, new Vector2(3, 36)).AddComponent<Image>();
+        field.Placeholder = Label(frame.GameObject, "placeholder", placeholder, fontSize - 2, Ink.WithAlpha(0.4f), Vector2.Zero, textSize, TextAnchor.MiddleLeft);
+        var caret = Child(frame.GameObject, "caret", Vector2.Zero, new Vector2(3, fontSize + 8)).AddComponent<Image>();
         caret.Color = Rose;
         caret.RaycastTarget = false;
         field.Caret = caret;
-        field.CharacterLimit = NameCharacterLimit;
-        var counter = frame.GameObject.AddComponent<NameFieldCounter>();
-        counter.Field = field;
-        counter.Label = Label(frame.GameObject, "textCount", "", 20, Ink, new Vector2(size.X / 2 - 50, -size.Y / 2 - 14), new Vector2(90, 26), TextAnchor.MiddleRight);
-        counter.Label.Enabled = false;
         return field;
     }
 

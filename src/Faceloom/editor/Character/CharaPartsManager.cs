@@ -15,6 +15,9 @@ namespace QZ_Faceloom.Scripts.IconMakeScene;
 /// </summary>
 public partial class CharaPartsManager : Component
 {
+    /// <summary>The object of the character's frame that holds the layer roots.</summary>
+    public const string PartsRootName = "CharaRootGO";
+
     /// <summary>True once every picture of the first build has been placed.</summary>
     public bool IsInit;
 
@@ -47,7 +50,7 @@ public partial class CharaPartsManager : Component
         IsInit = false;
         _totalLoadCnt = _loadEndCnt = 0;
         LookUpLinks();
-        _partsRootTr = GameObject.Find("CharaRootGO")?.Transform ?? throw new InvalidOperationException("The scene has no CharaRootGO");
+        _partsRootTr = GameObject.Find(PartsRootName)?.Transform ?? throw new InvalidOperationException("The scene has no " + PartsRootName);
         _categoryNameList = IconStatusManager.CategoryNameList;
         Controller._canvasLoading?.UpdateProgressText(0, _categoryNameList.Count);
         yield return null;

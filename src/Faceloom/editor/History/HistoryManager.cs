@@ -1,6 +1,5 @@
 using System.Collections;
-using System.Globalization;
-using Faceloom.Core;
+using Faceloom.Debug;
 using Faceloom.Editor;
 using Faceloom.Engine;
 using Faceloom.Engine.Graphics.Codecs;
@@ -154,27 +153,23 @@ public class HistoryManager : Component
         StartCoroutine(ScreenShot());
     }
 
-    /// <summary>In debug mode, the screen after an edit as a picture for the edit-history tools.</summary>
+    /// <summary>
+    /// In debug mode, the screen after an edit as a picture for the edit-history tools, unless the scene's switch of
+    /// those pictures is off.
+    /// </summary>
     public IEnumerator ScreenShot()
     {
-        if (!IconStatusManager.IsDebug || IconStatusManager.SelectIconInfoClass?.Id is not { } id || !LocalPathRules.IsIconId(id)) yield break;
+        if (!IconStatusManager.IsDebug || IconStatusManager.SelectIconInfoClass?.Id is not { } id || HistoryPictures.Folder(id) is not { } folder) yield break;
+        if (FindObjectOfType<DebugBtnToggleSaveImageHistory>(includeInactive: true) is { IsSaveHistoryImage: false }) yield break;
         yield return WaitForEndOfFrame.Instance;
         int width = Screen.Width, height = Screen.Height;
         var pixels = ScreenRenderer.RenderToPixels(World, width, height);
-        string file = HistoryImageFolder(id) + "/" + id + "_history_" + GetFileLength().ToString(CultureInfo.InvariantCulture) + ".png";
+        string file = folder + "/" + HistoryPictures.FileName(id, GetFileLength());
         SaveStore.For(World).SaveImage(file, new DecodedImage(width, height, pixels), withAlpha: false);
     }
 
-    /// <summary>The number of the next history picture: the pictures already in the icon's folder (sub-folders too) + 1.</summary>
-    public int GetFileLength()
-    {
-        string? id = IconStatusManager.SelectIconInfoClass?.Id;
-        if (id is null) return 1;
-        string folder = HistoryImageFolder(id);
-        return Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories).Length + 1 : 1;
-    }
-
-    private string HistoryImageFolder(string id) => Application.PersistentDataPath + "/" + IconStatusManager.CacheDir + "/" + id + "_historyImage";
+    /// <summary>The number of the next history picture of the icon being edited.</summary>
+    public int GetFileLength() => HistoryPictures.NextNumber(IconStatusManager.SelectIconInfoClass?.Id);
 
     /// <summary>Writes the hair categories of every snapshot to the log, newest first.</summary>
     public void DebugDumpHistory()

@@ -1,5 +1,6 @@
 using Faceloom.ContentKit.Skin;
 using Faceloom.Core;
+using Faceloom.Debug;
 using Faceloom.Engine;
 using QZ_Faceloom.Scripts.Common;
 using QZ_Faceloom.Scripts.Dialog;
@@ -21,14 +22,15 @@ public static class EditorScene
     /// <summary>Registers the scene and the assets only it uses.</summary>
     public static void Install(World world)
     {
-        world.Scenes.Register(SceneName, Build);
+        bool debug = AppLaunch.IsDebugSetting(AppSettings.Of(world));
+        world.Scenes.Register(SceneName, () => Build(debug));
         // Without its skin picture the review badge loads as no sprite.
         world.Resources.RegisterAsset(BtnParts.ReviewTextSprite, () => AppSkin.Sprite(SkinNames.EditorReviewBadge) ?? (object)SkinNames.EditorReviewBadge);
         SaveDialogBuilder.Install(world);
         ColourEditorBuilder.Install(world);
     }
 
-    private static void Build()
+    private static void Build(bool debug)
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         var root = UiFactory.Canvas("CanvasIconMake", 0, out var canvas);
@@ -68,5 +70,6 @@ public static class EditorScene
         managers.AddComponent<ConvertCategoryNameManager>();
         CaptureBuilder.Build(controller);
         ToolButtons.Wire(root, SaveDialogBuilder.BuildSaveIcon());
+        if (debug) EditorDebugTools.Build(root, controller);
     }
 }

@@ -27,7 +27,7 @@ internal static class StageBuilder
         var frame = UiFactory.Child(stage, "CharaFrameGO", Vector2.Zero, new Vector2(CharacterSide, CharacterSide));
         frame.Transform.LocalScale = new Vector3(CharacterScale, CharacterScale, 1);
         frame.AddComponent<Image>().RaycastTarget = false;
-        UiFactory.Stretched(frame, "CharaRootGO");
+        UiFactory.Stretched(frame, QZ_Faceloom.Scripts.IconMakeScene.CharaPartsManager.PartsRootName);
         float shown = CharacterSide * CharacterScale;
         EditorUi.Decoration(stage, "CharaFrameOverlayGO", SkinNames.EditorFrameOverlay, Vector2.Zero, new Vector2(shown + 36, shown + 36));
 

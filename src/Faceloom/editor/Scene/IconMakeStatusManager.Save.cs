@@ -132,13 +132,7 @@ public partial class IconMakeStatusManager
         if (iconStatusManager is not null) iconStatusManager.IsTransparentBG = transparent;
 
         int size = _cameraRoollTextureScaleSize;
-        TovarindleUtility.DestroyAllChildren(canvas);
-        canvas.GameObject.SetActive(true);
-        var copy = Instantiate(_copyTargetGO ?? throw new InvalidOperationException("The scene has no character frame"), canvas);
-        copy.Transform.LocalPosition = Vector3.Zero;
-        copy.Transform.LocalScale = Vector3.One;
-        copy.Transform.SizeDelta = new Vector2(size, size);
-        DestroyImmediate(copy.GetComponent<Image>());
+        var copy = CopyIntoCaptureCanvas(_copyTargetGO ?? throw new InvalidOperationException("The scene has no character frame"), canvas, size);
         yield return WaitForEndOfFrame.Instance;
 
         Destroy(camera.TargetTexture);
@@ -155,6 +149,22 @@ public partial class IconMakeStatusManager
         Destroy(target);
         DestroyImmediate(texture);
         DestroyImmediate(copy);
+    }
+
+    /// <summary>
+    /// Shows the capture canvas with nothing in it but a copy of the character's frame, at the capture's size and
+    /// without the frame's own picture; the caller destroys the copy.
+    /// </summary>
+    public static GameObject CopyIntoCaptureCanvas(GameObject frame, RectTransform captureCanvasTr, int size)
+    {
+        TovarindleUtility.DestroyAllChildren(captureCanvasTr);
+        captureCanvasTr.GameObject.SetActive(true);
+        var copy = Instantiate(frame, captureCanvasTr);
+        copy.Transform.LocalPosition = Vector3.Zero;
+        copy.Transform.LocalScale = Vector3.One;
+        copy.Transform.SizeDelta = new Vector2(size, size);
+        DestroyImmediate(copy.GetComponent<Image>());
+        return copy;
     }
 
     /// <summary>

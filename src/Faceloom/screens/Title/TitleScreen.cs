@@ -5,6 +5,7 @@ using Faceloom.Core;
 using Faceloom.Debug;
 using Faceloom.Engine;
 using Faceloom.Minigame;
+using Faceloom.Services;
 using QZ_Faceloom.Scripts.Common;
 using QZ_Faceloom.Scripts.Common.Btn;
 
@@ -12,7 +13,8 @@ namespace Faceloom.Screens;
 
 /// <summary>
 /// The title screen, laid out in the 640 × 1136 reference space: sky, drifting clouds, hills and balloons behind;
-/// the wordmark, three icons and the start buttons in the safe area; the settings button in its top right corner.
+/// the wordmark, three icons and the start buttons in the safe area; the settings button in its top right corner;
+/// the maker's other apps on a canvas of their own near the bottom.
 /// On a wider screen the clouds and balloons keep to the sides and the rest stays in the middle.
 /// </summary>
 internal static class TitleScreen
@@ -52,6 +54,7 @@ internal static class TitleScreen
         controller._balanceGO = BuildBalances(panel);
 
         ScreenParts.RoundButton(panel, "btnSetting", SkinNames.IconSettings, Vector2.One, new Vector2(-58, -58)).GameObject.AddComponent<BtnSetting>();
+        AppListScreen.Build();
     }
 
     /// <summary>The coins and the game stamina in the top left corner, level with the settings button.</summary>
@@ -64,14 +67,8 @@ internal static class TitleScreen
         return bar;
     }
 
-    /// <summary>The debug objects of the title: a canvas over the screen with the debug buttons in its safe area.</summary>
-    public static void BuildDebugTools()
-    {
-        var root = ScreenParts.FittedCanvas("DebugCanvas", out var canvas);
-        canvas.SortingOrder = 600;
-        root.Tag = IconStatusManager.DebugTag;
-        DebugBtnShowAdMovie.Build(ScreenParts.SafeArea(root));
-    }
+    /// <summary>The debug objects of the title, on its debug canvas.</summary>
+    public static void BuildDebugTools() => DebugBtnShowAdMovie.Build(DebugCanvas.Create());
 
     private static void BuildClouds(GameObject root)
     {

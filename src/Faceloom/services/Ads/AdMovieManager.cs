@@ -167,7 +167,7 @@ public class AdMovieManager : Component
         RewardedAd = null;
     }
 
-    /// <summary>The label "debug" on the debug canvas (made when the scene has none); nothing updates it.</summary>
+    /// <summary>The label "debug" on the debug canvas (made when the scene has none), under its debug objects; nothing updates it.</summary>
     private void CreateDebugText()
     {
         if (_debugText.IsAlive()) return;
@@ -180,6 +180,8 @@ public class AdMovieManager : Component
 
         var go = new GameObject("DebugText");
         go.Transform.SetParent(canvas.Transform, false);
+        // Under the debug buttons and panels of the canvas.
+        go.Transform.SetAsFirstSibling();
         go.Transform.LocalScale = Vector3.One;
         go.Transform.LocalPosition = new Vector3(100, 0, 0);
         go.Transform.SizeDelta = new Vector2(640, 640);

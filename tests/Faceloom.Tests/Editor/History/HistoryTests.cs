@@ -107,18 +107,22 @@ public sealed class HistoryTests(SampleServerFixture server) : EditorTest(server
     }
 
     [Fact]
-    public void In_debug_mode_an_undo_stores_the_screen_as_the_next_numbered_history_picture()
+    public void In_debug_mode_an_undo_stores_the_screen_as_the_history_picture_after_the_largest_number()
     {
         OpenEditor();
         Run("E2");
         string folder = App.PathOf("cache/id0001_historyImage");
         Directory.CreateDirectory(Path.Combine(folder, "older"));
         File.WriteAllBytes(Path.Combine(folder, "older", "kept.png"), []);
+        File.WriteAllBytes(Path.Combine(folder, "id0001_history_1.png"), [1]);
+        File.WriteAllBytes(Path.Combine(folder, "id0001_history_3.png"), [3]);
         IconStatusManager.IsDebug = true;
         TapNamedButton("btnUndo");
         App.Host.Step(3);
         IconStatusManager.IsDebug = false;
-        var picture = Path.Combine(folder, "id0001_history_2.png");
+        Assert.Equal([3], File.ReadAllBytes(Path.Combine(folder, "id0001_history_3.png")));
+        Assert.False(File.Exists(Path.Combine(folder, "id0001_history_2.png")), "a gap is never filled, so no picture is overwritten");
+        var picture = Path.Combine(folder, "id0001_history_4.png");
         Assert.True(File.Exists(picture));
         var screen = Texture2D.Decode(File.ReadAllBytes(picture));
         Assert.Equal((App.World.Screen.Width, App.World.Screen.Height), (screen.Width, screen.Height));

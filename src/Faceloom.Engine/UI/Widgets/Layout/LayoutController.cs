@@ -95,3 +95,9 @@ internal sealed class LayoutPass
         return d;
     }
 }
+
+/// <summary>Lays out the current world's rectangles now, for code that must know their sizes before the frame ends.</summary>
+public static class LayoutRebuilder
+{
+    public static void ForceRebuildLayoutImmediate() => LayoutPass.For(World.Require).Run();
+}

@@ -1,0 +1,20 @@
+using QZ_Faceloom.Scripts.IconMakeScene;
+
+namespace Faceloom.Backend;
+
+/// <summary>The creation entries of catalog parts in the "purchaseItemList" record.</summary>
+public static class PurchaseItemEntries
+{
+    /// <summary>The first entry of a part; null when it has none.</summary>
+    public static PurchasePartsPlayFabClass? Find(PurchasePartsPlayFabClassList list, int categoryNum, int partsNum) =>
+        list.PartsServerClassList.FirstOrDefault(e => e.CNum == categoryNum && e.PNum == partsNum);
+
+    /// <summary>The entry of a part whose creation has completed, started at its creation time.</summary>
+    public static PurchasePartsPlayFabClass Completed(PartsClass part) => new()
+    {
+        CNum = part.CategoryNum,
+        PNum = part.PartsNum,
+        CreateDt = RecordDate.Format(part.CreateItemDateTime),
+        IsComplete = true,
+    };
+}
