@@ -48,6 +48,10 @@ internal static class BackendCalls
         if (writes.Keys.Concat(removals).Any(k => k.Length == 0)) throw BackendCallException.InvalidParams("A key is never empty");
 
         var stored = StoredRecordsOf(scope);
+        // The day's daily bonus (a changed "dailyBonusStatus" that passes its checks) brings its coins in the same write.
+        bool dailyBonusStep = writes.GetValueOrDefault(RecordRules.DailyBonusStatus) is { } bonus
+            && bonus != StoredUserData(scope, RecordRules.DailyBonusStatus) && rules.Check(RecordRules.DailyBonusStatus, bonus, stored, scope.Now) is null;
+        stored = stored with { WithDailyBonusStep = dailyBonusStep };
         var refused = new Dictionary<string, List<string>>();
         foreach (var (key, value) in writes)
         {

@@ -4,8 +4,11 @@ using System.Text.Json;
 
 namespace Faceloom.Servers.Backend;
 
-/// <summary>What the player's stored records say, as far as the checks of a new write need it.</summary>
-internal sealed record StoredRecords(bool MigrationDone, int DailyBonusBase, int[]? ZudedazCoins = null);
+/// <summary>
+/// What the player's stored records say, as far as the checks of a new write need it, and whether the write takes the
+/// day's daily bonus step.
+/// </summary>
+internal sealed record StoredRecords(bool MigrationDone, int DailyBonusBase, int[]? ZudedazCoins = null, bool WithDailyBonusStep = false);
 
 /// <summary>
 /// The shape and bounds of the records the client writes, so that a modified client cannot give itself coins or
@@ -119,18 +122,19 @@ internal sealed class RecordRules(CatalogParts catalog)
     }
 
     /// <summary>
-    /// Five counts of 0 to the maximum. Once the account's one-time migration has run, coins come only from the
-    /// service's own grants (a mini-game stage's pay), so a write may lower a count (spending) but never raise one.
+    /// Five counts of 0 to the maximum. Once the account's one-time migration has run, coins come from the service's
+    /// own grants (a mini-game stage's pay) and with the day's daily bonus step; any other write may lower a count
+    /// (spending) but never raise one.
     /// </summary>
     private static string? CheckZudedazData(string value, StoredRecords stored)
     {
         var coins = ReadCoins(value, out string? refusal);
         if (refusal is not null) return refusal;
-        if (!stored.MigrationDone) return null;
+        if (!stored.MigrationDone || stored.WithDailyBonusStep) return null;
         var before = stored.ZudedazCoins ?? new int[CoinKinds];
         for (int k = 0; k < CoinKinds; k++)
         {
-            if (coins[k] > before[k]) return "Zudedaz coins come only from the service's grants: a write may spend them, never add any";
+            if (coins[k] > before[k]) return "Zudedaz coins come only from the service's grants and the daily bonus: a write may spend them, never add any";
         }
         return null;
     }

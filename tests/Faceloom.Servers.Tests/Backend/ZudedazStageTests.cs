@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Faceloom.Servers.Tests.Backend;
 
@@ -133,6 +134,31 @@ public sealed class ZudedazStageTests : IAsyncLifetime
         Assert.Equal("NotAllowed", (await GrantAsync(ticket, [5, 0, 0, 0, 0], 0)).Error);
         Assert.Equal(3, await StaminaAsync(ticket));
     }
+
+    [Fact]
+    public async Task After_the_migration_coins_rise_in_a_write_only_with_the_day_s_daily_bonus_step()
+    {
+        var (ticket, _) = await _backend.NewPlayerAsync();
+        Assert.Equal(200, (await _backend.UpdateAsync(ticket, "playerData", Migrated)).Status);
+        string bonus = Bonus(1), coins = """{"ZudedazCoinArr":[10,0,0,0,0]}""";
+
+        Assert.Equal("DataUpdateRateExceeded", (await _backend.UpdateAsync(ticket, "zudedazData", coins)).Error);
+        Assert.Equal(200, (await Write(ticket, coins, bonus)).Status);
+        Assert.Equal(coins, await StoredCoinsAsync(ticket));
+
+        // The same status again is no step: the coins can't rise with it.
+        Assert.Equal("DataUpdateRateExceeded", (await Write(ticket, """{"ZudedazCoinArr":[20,0,0,0,0]}""", bonus)).Error);
+        Assert.Equal(coins, await StoredCoinsAsync(ticket));
+    }
+
+    private Task<Answer> Write(string ticket, string coins, string bonus) =>
+        _backend.PostAsync("UpdateUserData", new JsonObject
+        {
+            ["Data"] = new JsonObject { ["zudedazData"] = coins, ["dailyBonusStatus"] = bonus },
+        }, ticket);
+
+    private static string Bonus(int count) =>
+        JsonSerializer.Serialize(new { HasDailyBonusCnt = count, HasBonusCntOverMaxSheet = 0, LastGetDailyBonusDateStr = "2025/03/10 00:00:00" });
 
     [Theory]
     [InlineData("""{"FunctionName":"GiveCoins","FunctionParameter":{}}""")]

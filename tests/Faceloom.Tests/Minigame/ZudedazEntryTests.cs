@@ -224,7 +224,7 @@ public sealed class ZudedazEntryTests(SampleServerFixture server)
         game.App.Host.StepSeconds(0.8);
         game.Tap(EngineObject.FindObjectOfType<CanvasDialogZudedazChangeScene>()!._btnOK!.GameObject);
         Assert.True(game.App.StepUntil(() => Scene(game.App) == target.ToString()));
-        Assert.Null(Account.ZudedazData.ZudedazCoinArr);
-        Assert.Null(await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.ZudedazDataKey));
+        Assert.Equal([0, 0, 0, 0, 0], Account.ZudedazData.ZudedazCoinArr!);
+        Assert.Equal("""{"ZudedazCoinArr":[0,0,0,0,0]}""", await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.ZudedazDataKey));
     }
 }

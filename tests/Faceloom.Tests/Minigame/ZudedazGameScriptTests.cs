@@ -78,7 +78,7 @@ public sealed class ZudedazGameScriptTests(SampleServerFixture server)
 
         Assert.Equal(ZudedazScene.Name, app.World.Scenes.ActiveSceneName);
         Assert.Equal(0, await BackendStaminaAsync());
-        Assert.Null(await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.ZudedazDataKey));
+        Assert.Equal("""{"ZudedazCoinArr":[0,0,0,0,0]}""", await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.ZudedazDataKey));
         Assert.Equal(["01-leave.png", "02-title-empty.png", "03-no-stamina.png", "04-video.png", "05-video-stage.png"], shots);
     }
 }

@@ -178,7 +178,7 @@ public sealed class ZudedazResultTests(SampleServerFixture server)
 
         Assert.True(result._textNoPay!.GameObject.ActiveSelf);
         Assert.Equal(["0", "2", "0", "0", "0"], result._textGetZudedazNumArr.Select(t => t.Value));
-        Assert.Null(Account.ZudedazData.ZudedazCoinArr);
+        Assert.Equal([0, 0, 0, 0, 0], Account.ZudedazData.ZudedazCoinArr!);
         Assert.Equal(0, AppHarness.Data.GetZudedazCoinNum(1));
 
         // Opened again once the backend answers, it asks again and is paid.

@@ -54,6 +54,20 @@ public static class TestBackend
         Assert.Equal(1, command.ExecuteNonQuery());
     }
 
+    /// <summary>Stores a player's user-data key straight in the title's database, past the checks of a client's write.</summary>
+    public static void SetUserData(string playerId, string key, string value, string title = PlayFabInfoClass.PlayFabTitleID_RELEASE)
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(s_folder, title + ".db")};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "INSERT INTO user_data(player_id, key, value, updated) VALUES($p, $k, $v, 0) " +
+            "ON CONFLICT(player_id, key) DO UPDATE SET value = excluded.value";
+        command.Parameters.AddWithValue("$p", playerId);
+        command.Parameters.AddWithValue("$k", key);
+        command.Parameters.AddWithValue("$v", value);
+        Assert.Equal(1, command.ExecuteNonQuery());
+    }
+
     /// <summary>Serves the test backend to the world and points its backend connection at it.</summary>
     public static void Install(World world)
     {
