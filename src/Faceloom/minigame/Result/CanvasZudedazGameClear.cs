@@ -31,7 +31,6 @@ public class CanvasZudedazGameClear : TovarindleDialog
     internal Text? _textNoPay;
     internal GameObject? _particleGO;
     internal ZudedazScoreManager? _zudedazScoreManager;
-    internal int[] _resultGetZudedazNumArr = [];
 
     private readonly int[] _shown = new int[ZudedazStageManager.KindColours.Length];
     private ZudedazStagePay? _pay;
@@ -73,9 +72,8 @@ public class CanvasZudedazGameClear : TovarindleDialog
         var token = DestroyCancellationToken;
         var got = pay.RemovedPerKind;
         for (int i = 0; i < _textGetZudedazNumArr.Length && i < got.Count; i++) ShowCount(i, got[i]);
-        var granted = await pay.Grant();
+        await pay.Grant();
         if (token.IsCancellationRequested) return;
-        _resultGetZudedazNumArr = granted ?? [];
         try
         {
             await FrameTask.Delay(0.75f, token);
