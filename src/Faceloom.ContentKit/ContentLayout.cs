@@ -46,6 +46,9 @@ public static class ContentLayout
         _ => "",
     };
 
+    /// <summary>A category's name as its kind's category list gives it: catalog and daily-bonus names carry the kind's prefix ("p_hut").</summary>
+    public static string ListedName(PartsKind kind, string category) => Prefix(kind) + category;
+
     /// <summary>The file name (without ".txt") of a kind's file-update list.</summary>
     public static string FileUpdateListName(PartsKind kind) => Prefix(kind) + "fileUpdateInfo";
 
@@ -56,8 +59,9 @@ public static class ContentLayout
 
     public static string CategoryList(PartsKind kind) => $"json/{Mode(kind)}/statusData/{CategoryListName(kind)}.txt";
 
-    public static string CategoryParts(PartsKind kind, string category) =>
-        $"json/{Mode(kind)}/categoryData/{category.ToLowerInvariant()}.txt";
+    /// <summary>The parts file of a category, by the name its category list gives it (<see cref="ListedName"/>).</summary>
+    public static string CategoryParts(PartsKind kind, string listedName) =>
+        $"json/{Mode(kind)}/categoryData/{listedName.ToLowerInvariant()}.txt";
 
     public static string PartLayer(PartsKind kind, string category, int part, int subPart) =>
         $"image/{Mode(kind)}/partsImage/{Prefix(kind)}{category}/{Prefix(kind)}{category}{part}_{subPart}.png";
@@ -74,9 +78,12 @@ public static class ContentLayout
 
     public static string CatalogPicture(string category, int part) => $"image/purchase/catalog/p_{category}/p_{category}{part}.png";
 
-    /// <summary>The catalog tab picture: "p_btn" + the title-cased category name with "p_" removed.</summary>
-    public static string CatalogCategoryButton(string category) =>
-        $"image/purchase/catalog/btnImage/p_btn{CultureInfo.InvariantCulture.TextInfo.ToTitleCase(category).Replace("p_", "", StringComparison.Ordinal)}.png";
+    /// <summary>
+    /// The catalog tab picture of a category by its listed name: "p_btn" + the name with "p_" removed, then title-cased in
+    /// the invariant culture ("p_hut" gives "p_btnHut.png").
+    /// </summary>
+    public static string CatalogCategoryButton(string listedName) =>
+        $"image/purchase/catalog/btnImage/p_btn{CultureInfo.InvariantCulture.TextInfo.ToTitleCase(listedName.Replace("p_", "", StringComparison.Ordinal))}.png";
 
     public static string ZudedazCoin(int kind) => $"image/dailyBonus/sheet/imageZudedaz{kind}.png";
 

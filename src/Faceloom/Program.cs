@@ -2,6 +2,7 @@ using Faceloom.Core;
 using Faceloom.Engine;
 using Faceloom.Engine.Audio;
 using Faceloom.Minigame;
+using Faceloom.Screens.Catalog;
 using QZ_Faceloom.Scripts.Common;
 using QZ_Faceloom.Scripts.IconMakeScene;
 
@@ -36,6 +37,7 @@ public static class Program
     {
         nameof(IconStatusManager.SceneName.IconMakeScene) => IconMakeStatusManager.IsInit,
         nameof(IconStatusManager.SceneName.IconZudedazScene) => EngineObject.FindObjectOfType<ZudedazStageManager>() is { IsInit: true },
+        nameof(IconStatusManager.SceneName.IconCatalogScene) => EngineObject.FindObjectOfType<CatalogSceneManager>() is { IsInit: true },
         _ => true,
     };
 

@@ -113,7 +113,7 @@ public sealed class AddressTests(ContentFixture content)
 
                 if (kind == PartsKind.Purchase)
                 {
-                    var title = CultureInfo.InvariantCulture.TextInfo.ToTitleCase(category.Name).Replace("p_", "", StringComparison.Ordinal);
+                    var title = CultureInfo.InvariantCulture.TextInfo.ToTitleCase(category.Name.Replace("p_", "", StringComparison.Ordinal));
                     yield return b + "image/purchase/catalog/btnImage/p_btn" + title + ".png";
                 }
             }

@@ -79,12 +79,17 @@ public sealed class ContentFormatTests(ContentFixture content)
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Special_categories_share_number_and_name_with_their_normal_category(PartsKind kind)
+    public void Special_categories_are_named_with_their_kinds_prefix_after_their_normal_category_and_share_its_number(PartsKind kind)
     {
         var normal = _read.Categories(PartsKind.Normal).ToDictionary(c => c.Name);
         var special = _read.Categories(kind);
+        var prefix = ContentLayout.Prefix(kind);
         Assert.NotEmpty(special);
-        Assert.All(special, c => Assert.Equal(normal[c.Name].Number, c.Number));
+        Assert.All(special, c =>
+        {
+            Assert.StartsWith(prefix, c.Name, StringComparison.Ordinal);
+            Assert.Equal(normal[c.Name[prefix.Length..]].Number, c.Number);
+        });
     }
 
     [Theory]

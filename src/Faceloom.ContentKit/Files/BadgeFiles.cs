@@ -29,7 +29,7 @@ public static class BadgeFiles
             Picture.Card(c, new SKRect(4, 4, 146, 72), Picture.Lighter(category.ButtonColour, 0.5f), category.ButtonColour, 30);
             Picture.Layers(c, image, [.. sketch.SubParts.Select(s => s.DefaultColor)], Picture.Square(category.Painter.Focus), new SKRect(43, 4, 107, 68));
         });
-        sink.Release(ContentLayout.CatalogCategoryButton(category.Name), Png.Encode(bmp));
+        sink.Release(ContentLayout.CatalogCategoryButton(ContentLayout.ListedName(PartsKind.Purchase, category.Name)), Png.Encode(bmp));
     }
 
     public static void Coin(FileSink sink, int kind)

@@ -18,7 +18,7 @@ public static class ContentWriter
             jobs.Add(() => sink.Release(ContentLayout.CategoryList(kind), ListFiles.CategoryList(kind)));
             foreach (var category in ContentSet.Categories(kind))
             {
-                jobs.Add(() => sink.Release(ContentLayout.CategoryParts(kind, category.Name), ListFiles.CategoryParts(kind, category)));
+                jobs.Add(() => sink.Release(ContentLayout.CategoryParts(kind, ContentLayout.ListedName(kind, category.Name)), ListFiles.CategoryParts(kind, category)));
             }
 
             jobs.AddRange(ContentSet.AllParts(kind).Select(part => (Action)(() => PartFiles.Write(sink, part))));

@@ -21,7 +21,7 @@ public static class ListFiles
     {
         w.WriteStartObject();
         w.WriteStartArray("fileInfo");
-        var names = ContentSet.Categories(kind).Select(c => c.Name.ToLowerInvariant()).Prepend(ContentLayout.CategoryListName(kind));
+        var names = ContentSet.Categories(kind).Select(c => ContentLayout.ListedName(kind, c.Name).ToLowerInvariant()).Prepend(ContentLayout.CategoryListName(kind));
         if (kind == PartsKind.Normal)
         {
             names = names.Append("templateInfo");
@@ -49,7 +49,7 @@ public static class ListFiles
         {
             position++;
             w.WriteStartObject();
-            w.WriteString("categoryName", c.Name);
+            w.WriteString("categoryName", ContentLayout.ListedName(kind, c.Name));
             w.WriteNumber("categoryNum", c.Number);
             w.WriteNumber("btnPosNum", kind == PartsKind.Normal ? c.ButtonPosition : position);
             w.WriteNumber("layerNum", c.Layer);

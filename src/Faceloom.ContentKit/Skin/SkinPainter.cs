@@ -141,6 +141,7 @@ public static class SkinPainter
         DailyBonusSkinPainter.AddTo(d);
         ZudedazSkin.AddTo(d);
         BalanceSkinPainter.AddTo(d);
+        CatalogSkinPainter.AddTo(d);
         return d;
     }
 

@@ -1,4 +1,5 @@
 using QZ_Faceloom.Scripts.Common;
+using QZ_Faceloom.Scripts.IconMakeScene;
 
 namespace Faceloom.Backend;
 
@@ -17,26 +18,28 @@ public partial class PlayFabManager
 
     public Task GetZudedazData() => Waiting(() => UserData.GetZudedazData());
 
-    /// <summary>Writes the Zudedaz coins, then keeps each count as the local backend copy of its kind; true when stored.</summary>
+    /// <summary>
+    /// Writes the Zudedaz coins; once stored, keeps each count as the local backend copy of its kind. True when
+    /// stored: a copy never holds what the backend refused.
+    /// </summary>
     public async Task<bool> UpdateZudedazData()
     {
         bool stored = false;
         await Waiting(async () =>
         {
             stored = await UserData.UpdateZudedazData();
-            MirrorZudedazCoins();
+            if (stored) PlayFabUserDataManager.SaveZudedazCoinCopies(PlayFabUserClass.ZudedazData.ZudedazCoinArr ?? []);
         });
         return stored;
     }
 
-    /// <summary>Keeps each of the record's Zudedaz coin counts as the local backend copy of its kind.</summary>
-    internal static void MirrorZudedazCoins()
-    {
-        var coins = PlayFabUserClass.ZudedazData.ZudedazCoinArr ?? [];
-        for (int k = 0; k < coins.Length; k++) DataManager.Instance?.SaveZudedazCoinNumPlayFab(k, coins[k]);
-    }
-
     public Task GetPurchaseItemDataClass() => UserData.GetPurchaseItemDataClass();
+
+    /// <summary>Records a catalog part's creation start and completion, with the coins left after paying in the same write; true when stored.</summary>
+    public Task<bool> UpdatePurchaseItemDataClass(PartsClass part, int[]? coinsAfter = null) => UserData.UpdatePurchaseItemDataClass(part, coinsAfter);
+
+    /// <summary>Merges the account's creation records into the loaded catalog parts.</summary>
+    public Task InsertPurchasePartsClass() => Waiting(() => UserData.InsertPurchasePartsClass());
 
     public Task<bool> UpdateAllPurchaseItemDataClass() => UserData.UpdateAllPurchaseItemDataClass();
 

@@ -1,5 +1,6 @@
 using Faceloom.Engine;
 using Faceloom.Sdk.Backend;
+using QZ_Faceloom.Scripts.Common;
 
 namespace Faceloom.Backend;
 
@@ -67,16 +68,18 @@ public partial class PlayFabUserDataManager : Component
     public Task<bool> UpdateZudedazData() =>
         UpdateUserData(new() { [PlayFabInfoClass.ZudedazDataKey] = RecordJson.ToJson(Account.ZudedazData) });
 
+    /// <summary>Keeps each count as the local backend copy of its kind.</summary>
+    internal static void SaveZudedazCoinCopies(int[] coins)
+    {
+        for (int k = 0; k < coins.Length; k++) DataManager.Instance?.SaveZudedazCoinNumPlayFab(k, coins[k]);
+    }
+
     /// <summary>Writes the whole catalog record as it stands; true when stored.</summary>
     public Task<bool> UpdateAllPurchaseItemDataClass() => UpdateUserData(new()
     {
         [PlayFabInfoClass.PurchaseItemKey] = RecordJson.ToJson(Account.PurchasePartsPlayFabClassList
             ?? throw new InvalidOperationException("No catalog record before the login")),
     });
-
-    // The catalog creation records are read here once their work is built; until then the login leaves the empty
-    // catalog lists of the account record as they are.
-    public Task GetPurchaseItemDataClass() => Task.CompletedTask;
 
     private async Task<bool> SendAfter(Task[] earlier, UpdateUserDataRequest request)
     {

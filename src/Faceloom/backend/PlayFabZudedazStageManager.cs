@@ -57,7 +57,7 @@ public class PlayFabZudedazStageManager : PlayFabSubManager
             return null;
         }
         Account.ZudedazData.ZudedazCoinArr = paid.ZudedazCoinArr;
-        PlayFabManager.MirrorZudedazCoins();
+        PlayFabUserDataManager.SaveZudedazCoinCopies(paid.ZudedazCoinArr);
         return paid.ZudedazNumArr;
     }
 

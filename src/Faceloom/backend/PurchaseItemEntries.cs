@@ -9,6 +9,10 @@ public static class PurchaseItemEntries
     public static PurchasePartsPlayFabClass? Find(PurchasePartsPlayFabClassList list, int categoryNum, int partsNum) =>
         list.PartsServerClassList.FirstOrDefault(e => e.CNum == categoryNum && e.PNum == partsNum);
 
+    /// <summary>A copy of the entries, each its own object.</summary>
+    public static List<PurchasePartsPlayFabClass> Copy(PurchasePartsPlayFabClassList list) =>
+        [.. list.PartsServerClassList.Select(e => new PurchasePartsPlayFabClass { CNum = e.CNum, PNum = e.PNum, CreateDt = e.CreateDt, IsComplete = e.IsComplete })];
+
     /// <summary>The entry of a part whose creation has completed, started at its creation time.</summary>
     public static PurchasePartsPlayFabClass Completed(PartsClass part) => new()
     {

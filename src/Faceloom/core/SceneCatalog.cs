@@ -2,6 +2,7 @@ using Faceloom.Editor;
 using Faceloom.Engine;
 using Faceloom.Minigame;
 using Faceloom.Screens;
+using Faceloom.Screens.Catalog;
 using Faceloom.Screens.IconSelect;
 using QZ_Faceloom.Scripts.Common;
 
@@ -20,7 +21,7 @@ public static class SceneCatalog
         world.Scenes.Register(IconStatusManager.ReloadSceneName, BuildReloadScene);
         IconSelectScene.Install(world);
         EditorScene.Install(world);
-        world.Scenes.Register(nameof(IconStatusManager.SceneName.IconCatalogScene), () => BackOnlyScreen.Build("カタログ", BuildCamera()));
+        CatalogScene.Install(world);
         ZudedazScene.Install(world);
         // The other scenes hold only their camera until their screens are built.
         foreach (var scene in Enum.GetValues<IconStatusManager.SceneName>())

@@ -3,6 +3,7 @@ using Faceloom.ContentKit.Skin;
 using Faceloom.Core;
 using Faceloom.Engine;
 using QZ_Faceloom.Scripts.Common;
+using QZ_Faceloom.Scripts.Common.Btn;
 
 namespace Faceloom.Screens;
 
@@ -31,6 +32,31 @@ internal static class ScreenParts
         var panel = UiFactory.Stretched(root, "SafeArea");
         panel.AddComponent<SafeAreaPadding>();
         return panel;
+    }
+
+    /// <summary>
+    /// A header bar along the top of <paramref name="panel"/> with a bold title and a back button to the title screen;
+    /// returns the bar.
+    /// </summary>
+    public static RectTransform Header(GameObject panel, string title, float height, Camera camera, CanvasScaler? scaler)
+    {
+        var header = UiFactory.Picture(panel, "Header", SkinNames.HeaderBar, Vector2.Zero, new Vector2(0, height));
+        var t = header.Transform;
+        t.AnchorMin = Vector2.UnitY;
+        t.AnchorMax = Vector2.One;
+        t.Pivot = new Vector2(0.5f, 1);
+        t.AnchoredPosition = Vector2.Zero;
+        var bar = header.GameObject.AddComponent<HeaderManager>();
+        bar._camera = camera;
+        bar._canvasScaler = scaler;
+        bar._rtHeader = t;
+        bar._rtHeaderH = t;
+        bar._headerBottomGO = UiFactory.Child(header.GameObject, "HeaderBottom", Vector2.Zero, Vector2.Zero).Transform;
+
+        UiFactory.Label(header.GameObject, "textTitle", title, 36, UiFactory.Ink, Vector2.Zero, new Vector2(360, 80)).FontStyle = FontStyle.Bold;
+        var back = RoundButton(header.GameObject, "btnBack", SkinNames.IconBack, new Vector2(0, 0.5f), new Vector2(62, 0));
+        back.GameObject.AddComponent<BtnBackScene>()._changeSceneName = IconStatusManager.SceneName.TitleScene;
+        return t;
     }
 
     /// <summary>A round white button with an icon, anchored at <paramref name="anchor"/> of its parent.</summary>

@@ -61,7 +61,7 @@ public sealed class ContentSequenceTests(SampleServerFixture server, ITestOutput
 
         Assert.Equal(first.Distinct(), first);
         Assert.Contains("json/normal/statusData/partsInfo.txt", first);
-        Assert.Contains("json/purchase/categoryData/hut.txt", first);
+        Assert.Contains("json/purchase/categoryData/p_hut.txt", first);
         Assert.Contains("json/dailyBonus/statusData/d_fileUpdateInfo.txt", first);
         Assert.Empty(Proxy.Requests);
     }

@@ -36,13 +36,14 @@ public sealed class MigrationTests(SampleServerFixture server)
             // Granted today already, so the login's bonus leaves it alone.
             [PlayFabInfoClass.DailyBonusStatusKey] = """{"HasDailyBonusCnt":5,"HasBonusCntOverMaxSheet":2,"LastGetDailyBonusDateStr":"2030/01/01 00:00:00"}""",
             [PlayFabInfoClass.ZudedazDataKey] = """{"ZudedazCoinArr":[1,2,3,4,5]}""",
-            [PlayFabInfoClass.PurchaseItemKey] = $$"""{"PartsServerClassList":[{"CNum":{{s_hut}},"PNum":1,"CreateDt":"2029/12/31 12:00:00","IsComplete":false}]}""",
+            // The cap takes ten minutes and was started as the day began.
+            [PlayFabInfoClass.PurchaseItemKey] = $$"""{"PartsServerClassList":[{"CNum":{{s_hut}},"PNum":2,"CreateDt":"2030/01/01 09:00:00","IsComplete":false}]}""",
         }, data =>
         {
             data.SaveCntByKey(3, IconStatusManager.OldDailyBonusCountKey);
             data.SaveZudedazCoinNum(0, 9);
             data.SaveZudedazCoinNum(4, 2);
-            data.SaveIsCompletePurchaseItem(s_hut, 1);
+            data.SaveIsCompletePurchaseItem(s_hut, 2);
             data.SaveIsCompletePurchaseItem(s_bg, 2);
         });
 
@@ -53,7 +54,7 @@ public sealed class MigrationTests(SampleServerFixture server)
             await days.StoredAsync(id, PlayFabInfoClass.DailyBonusStatusKey));
         Assert.Equal("""{"ZudedazCoinArr":[9,2,3,4,5]}""", await days.StoredAsync(id, PlayFabInfoClass.ZudedazDataKey));
         // The part being created stays as it was; the one created in the old data, with no start time, is added complete.
-        Assert.Equal($$"""{"PartsServerClassList":[{"CNum":{{s_hut}},"PNum":1,"CreateDt":"2029/12/31 12:00:00","IsComplete":false},{"CNum":{{s_bg}},"PNum":2,"CreateDt":"0001/01/01 00:00:00","IsComplete":true}]}""",
+        Assert.Equal($$"""{"PartsServerClassList":[{"CNum":{{s_hut}},"PNum":2,"CreateDt":"2030/01/01 09:00:00","IsComplete":false},{"CNum":{{s_bg}},"PNum":2,"CreateDt":"0001/01/01 00:00:00","IsComplete":true}]}""",
             await days.StoredAsync(id, PlayFabInfoClass.PurchaseItemKey));
         Assert.Contains("\"IsConvertEndNCMBToPlayFab\":true", await days.StoredAsync(id, PlayFabInfoClass.PlayerDataKey), StringComparison.Ordinal);
         Assert.Equal(5, AppHarness.Data.GetCntByKey(PlayFabUserDataManager.DailyBonusCountKey));

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using Faceloom.Backend;
 using Faceloom.Core;
 using Faceloom.Engine;
 using PartsTypeEnum = QZ_Faceloom.Scripts.IconMakeScene.PartsClass.PartsTypeEnum;
@@ -111,7 +112,10 @@ public partial class JsonLoaderManager : Component
         yield return owner.StartCoroutine(Loader(_jsonLoaderParts).LoadJsonParts(records, partsType));
     }
 
-    /// <summary>The normal parts, then the catalog's file-update list, categories and parts unless loaded.</summary>
+    /// <summary>
+    /// The normal parts, then the catalog's file-update list, categories and parts unless loaded; the call that loads
+    /// them also merges the user's creation records from the backend, when connected.
+    /// </summary>
     public IEnumerator LoadPurchasePartsData()
     {
         const PartsTypeEnum type = PartsTypeEnum.PURCHASE;
@@ -122,6 +126,15 @@ public partial class JsonLoaderManager : Component
         if (records.Count > 0) yield break;
         yield return StartCoroutine(Loader(_jsonLoaderPartsInfo).LoadPartsInfoJson(records, type));
         yield return StartCoroutine(Loader(_jsonLoaderParts).LoadJsonParts(records, type));
+        if (IconStatusManager.IsConnectPlayFab && PlayFabManager.Instance is { } backend) yield return MergeCreationRecords(backend);
+    }
+
+    // Waits for the merge itself: the backend's busy flag is shared, and another operation ending clears it early.
+    private static IEnumerator MergeCreationRecords(PlayFabManager backend)
+    {
+        var merge = backend.InsertPurchasePartsClass();
+        while (!merge.IsCompleted) yield return null;
+        if (merge.Exception is { } e) Log.Error("InsertPurchasePartsClass : " + e.InnerException);
     }
 
     public IEnumerator LoadDailyBonusSheetJson()

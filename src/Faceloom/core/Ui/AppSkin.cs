@@ -27,6 +27,13 @@ internal static class AppSkin
         [SkinNames.BalanceFrame] = new(30, 30, 30, 30),
         [SkinNames.BalanceChip] = new(24, 22, 24, 22),
 
+        // The catalog.
+        [SkinNames.CatalogCell] = new(40, 40, 40, 40),
+        [SkinNames.CatalogPriceBand] = new(34, 34, 34, 34),
+        [SkinNames.CatalogCreating] = new(36, 34, 36, 34),
+        [SkinNames.CatalogSelectLine] = new(46, 46, 46, 46),
+        [SkinNames.CatalogItemFrame] = new(32, 32, 32, 32),
+
         // The mini game.
         [SkinNames.ZudedazPanel] = new(40, 40, 40, 40),
         [SkinNames.ZudedazBoardFrame] = new(40, 40, 40, 40),
