@@ -45,7 +45,7 @@ public sealed class ZudedazGameScriptTests(SampleServerFixture server)
         (await BackendProbe.LoginAsync(PlayerPrefsManager.UserId)).Login.InfoResultPayload!.UserVirtualCurrency![PlayFabInfoClass.VirtualCurrencyGameStamina];
 
     [Fact]
-    public async Task The_game_script_plays_its_board_to_the_result_takes_the_video_bonus_and_goes_back_to_the_title()
+    public async Task The_game_script_plays_its_board_to_the_result_takes_the_video_bonus_and_the_account_holds_its_coins()
     {
         using var app = new AppHarness(server.Origin, skinFolder: Path.Combine(server.ContentFolder, ContentLayout.SkinFolder),
             settings: new Dictionary<string, string?> { [ZudedazScene.SeedSetting] = "25" }, withAds: true);
@@ -59,13 +59,13 @@ public sealed class ZudedazGameScriptTests(SampleServerFixture server)
 
         var shots = Run(app, "zudedaz-game.txt");
 
-        Assert.Equal(nameof(IconStatusManager.SceneName.TitleScene), app.World.Scenes.ActiveSceneName);
+        Assert.Equal(nameof(IconStatusManager.SceneName.IconCatalogScene), app.World.Scenes.ActiveSceneName);
         Assert.Equal((1265, 3), (scoring!.Score, scoring.ClearGradeNum));
         Assert.Equal([38, 36, 55, 69, 52], PlayFabManager.PlayFabUserClass.ZudedazData.ZudedazCoinArr!);
         Assert.Equal("""{"ZudedazCoinArr":[38,36,55,69,52]}""", await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.ZudedazDataKey));
         Assert.Equal(4, await BackendStaminaAsync());
         Assert.Equal(["01-intro.png", "02-board.png", "03-selection.png", "04-burst.png", "05-end.png", "06-score.png", "07-result.png",
-            "08-video-bonus.png", "09-title.png"], shots);
+            "08-video-bonus.png", "09-title.png", "10-coins-held.png"], shots);
     }
 
     [Fact]
