@@ -1,4 +1,5 @@
 using System.Collections;
+using Faceloom;
 using Faceloom.Backend;
 using Faceloom.Core;
 using Faceloom.Engine;
@@ -14,7 +15,7 @@ namespace QZ_Faceloom.Scripts.Common;
 /// <summary>Waking, the debug flag and the start-up routine that brings the app from launch to ready.</summary>
 public partial class IconStatusManager
 {
-    /// <summary>The title scene object whose presence turns debug mode on.</summary>
+    /// <summary>The title scene's marker of debug mode, made only with the debug setting.</summary>
     public const string DebugRootName = "DebugRootGO";
 
     public const string DebugTag = "DebugGO";
@@ -33,9 +34,10 @@ public partial class IconStatusManager
         AppLinks.Apply(World, this);
 
         if (FindObjectOfType<IconTitleStatusManager>() is not null) CurrentSceneName = SceneName.TitleScene;
-        IsDebug = CurrentSceneName != SceneName.TitleScene || GameObject.Find(DebugRootName) is not null;
-        Log.Info("IsDebug : " + IsDebug);
+        // Debug mode is the launch's setting only, whichever scene the app starts in; off, the app logs nothing but errors.
+        IsDebug = AppLaunch.IsDebugSetting(AppSettings.Of(World));
         Log.Enabled = IsDebug;
+        Log.Info("IsDebug : " + IsDebug);
         if (!IsDebug)
         {
             _statsMonitorGO = GameObject.Find(StatsMonitorName);

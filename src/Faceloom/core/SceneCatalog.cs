@@ -1,3 +1,4 @@
+using Faceloom.Debug;
 using Faceloom.Editor;
 using Faceloom.Engine;
 using Faceloom.Minigame;
@@ -38,7 +39,7 @@ public static class SceneCatalog
         if (debug) _ = new GameObject(IconStatusManager.DebugRootName) { Tag = IconStatusManager.DebugTag };
         new GameObject("DontDestroyManager").AddComponent<DontDestroyManager>();
         TitleScreen.Build(controller, camera);
-        if (debug) TitleScreen.BuildDebugTools();
+        if (debug) TitleDebugTools.Build();
     }
 
     private static void BuildReloadScene()

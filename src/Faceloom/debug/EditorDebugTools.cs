@@ -35,7 +35,7 @@ internal static class EditorDebugTools
         DebugRows.Label(swatchLine, "text", "ピッカーの色", 200);
         DebugRows.Swatch(swatchLine, "imageTestColorEvent", 120).GameObject.AddComponent<TestColorEvent>().picker = controller._picker;
 
-        Heading(rows, "画像履歴", width);
+        DebugRows.Heading(rows, "画像履歴", width);
         var historyToggle = DebugRows.Toggle(rows, "toggleSaveImageHistory", "画像履歴\n保存中", width, lines: 2);
         historyToggle.Toggle.IsOn = true;
         var toggle = historyToggle.Background.GameObject.AddComponent<DebugBtnToggleSaveImageHistory>();
@@ -63,24 +63,17 @@ internal static class EditorDebugTools
         export._cameraSaveImage = controller._cameraSaveImage;
         export._cameraRoollTextureScaleSize = controller._cameraRoollTextureScaleSize;
 
-        Heading(rows, "パーツJSON", width);
+        DebugRows.Heading(rows, "パーツJSON", width);
         var json = DebugRows.Grid(rows, "gridPartsJson", width, 2);
         DebugRows.Button(json, "btnDebugShowLocalJsonEditor", "パーツJSONエディタ", cell).GameObject.AddComponent<DebugBtnShowLocalJsonEditor>()._targetShowGO = jsonEditor;
         DebugRows.Button(json, "btnDebugCacheClear", "キャッシュクリア", cell).GameObject.AddComponent<DebugChaceClear>();
         var saveLocal = DebugRows.Toggle(rows, "toggleSaveJsonToLocal", "ダウンロードしたJSONをローカルに保存", width);
         saveLocal.Background.GameObject.AddComponent<DebugIsSaveJsonToLocal>()._toggleIsSaveLocal = saveLocal.Toggle;
 
-        Heading(rows, "テスト", width);
+        DebugRows.Heading(rows, "テスト", width);
         var test = DebugRows.Grid(rows, "gridTest", width, 2);
         DebugRows.Button(test, "btnDebugDumpSelectIconInfo", "アイコン情報をログに出力", cell).GameObject.AddComponent<DebugBtnDumpSelectIconInfo>();
         DebugRows.Button(test, "btnDebugMail", "アイコンをメール", cell).GameObject.AddComponent<DebugBtnMail>();
-    }
-
-    private static void Heading(GameObject rows, string text, float width)
-    {
-        var label = DebugRows.Label(rows, "heading", text, width);
-        label.Color = UiFactory.TitleInk;
-        label.FontStyle = FontStyle.Bold;
     }
 
     private sealed record MailPanel(DebugPanel Panel, InputField Divide, Text Info, RectTransform Batches, GameObject Template);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Faceloom.ContentKit.Skin;
 using Faceloom.Core;
+using Faceloom.Debug;
 using Faceloom.Engine;
 using Faceloom.Screens;
 using QZ_Faceloom.Scripts.Common;
@@ -73,6 +74,7 @@ public static class ZudedazScene
             stage._dealKind = _ => random.Next(stage.ZudedazSpClassList.Count);
         }
 
+        if (AppLaunch.IsDebugSetting(AppSettings.Of(world))) ZudedazDebugTools.Build();
         // Created last, so that the other components have started when it sets the scene going.
         managers.AddComponent<ZudedazStatusManager>()._safeAreaRt = panel.Transform;
     }

@@ -15,6 +15,8 @@ public sealed class WebTransportTests
     /// <summary>Answers every request with its own path, after an optional gate; counts what it saw.</summary>
     private sealed class EchoHandler(string name) : HttpMessageHandler
     {
+        // Taking the hold lets a settle wait return before _hold is stored; Release waits for the store.
+        private readonly object _holding = new();
         private IDisposable? _hold;
 
         public TaskCompletionSource? Gate { get; set; }
@@ -24,15 +26,21 @@ public sealed class WebTransportTests
         /// <summary>Lets the gated request go on; it counts as on its way again before this returns.</summary>
         public void Release()
         {
-            _hold?.Dispose();
-            Gate!.SetResult();
+            lock (_holding)
+            {
+                _hold?.Dispose();
+                Gate!.SetResult();
+            }
         }
 
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
             if (Gate is { } gate)
             {
-                if (HoldWhileGated) _hold = WebTransport.Hold(request);
+                if (HoldWhileGated)
+                {
+                    lock (_holding) _hold = WebTransport.Hold(request);
+                }
                 try { await gate.Task.WaitAsync(cancellationToken); }
                 finally { _hold?.Dispose(); }
             }

@@ -37,6 +37,23 @@ public sealed class AdStartTests(SampleServerFixture server) : AdsTest(server)
     }
 }
 
+/// <summary>Outside debug mode no debug label is made, also after a launch from another scene.</summary>
+[Collection(AppTests.Name)]
+public sealed class ReleaseAdTests(SampleServerFixture server) : AdsTest(server)
+{
+    [Fact]
+    public void Outside_debug_mode_the_rewarded_video_makes_no_debug_label_even_after_a_launch_from_another_scene()
+    {
+        Boot(() => IconStatusManager.OldSceneName = IconStatusManager.SceneName.None);
+        Assert.True(App.StepUntil(() => Movies.IsInit));
+        App.Host.Step(2);
+
+        Assert.Null(Movies._debugText);
+        Assert.Null(App.World.Find("DebugText"));
+        Assert.Null(App.World.Find("debugCanvasGO"));
+    }
+}
+
 /// <summary>Debug mode: test units for the banner and the interstitial, test mode for the second network, the debug label.</summary>
 [Collection(AppTests.Name)]
 public sealed class DebugAdTests(SampleServerFixture server) : AdsTest(server, debug: true)

@@ -113,14 +113,17 @@ public sealed class BootTests
         Assert.False(debugObject.IsDestroyed);
     }
 
-    [Fact]
-    public void A_launch_from_any_other_scene_runs_in_debug_mode()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_launch_from_any_other_scene_is_in_debug_mode_only_with_the_debug_setting(bool debugSetting)
     {
-        using var app = new AppHarness();
+        using var app = new AppHarness(debugSetting: debugSetting);
         app.World.Scenes.Register("EditorTest", () => new GameObject("DontDestroyManager").AddComponent<DontDestroyManager>());
         app.World.Scenes.LoadNow("EditorTest");
 
-        Assert.True(IconStatusManager.IsDebug);
+        Assert.Equal(debugSetting, IconStatusManager.IsDebug);
+        Assert.Equal(debugSetting, app.World.Logger.Enabled);
         Assert.Equal(IconStatusManager.SceneName.None, IconStatusManager.CurrentSceneName);
     }
 }

@@ -47,11 +47,11 @@ public abstract class DebugToolsTest(SampleServerFixture server) : EditorTest(se
         App.Host.Step(2);
     }
 
-    protected GameObject Live(string path) => App.World.Find(path) ?? throw new InvalidOperationException("No active object " + path);
+    protected GameObject Live(string path) => App.Live(path);
 
-    protected void TapPath(string path, int frames = 3) => Tap(Live(path), frames);
+    protected void TapPath(string path, int frames = 3) => App.TapPath(path, frames);
 
-    protected static T On<T>(GameObject go) where T : class => go.GetComponent<T>() ?? throw new InvalidOperationException("No " + typeof(T).Name + " on " + go.Name);
+    protected static T On<T>(GameObject go) where T : class => go.On<T>();
 
     /// <summary>Replaces the icon's history pictures with small PNG pictures of the given numbers, each a different grey.</summary>
     protected void PlantHistoryPictures(params int[] numbers)

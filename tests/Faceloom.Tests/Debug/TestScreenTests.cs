@@ -99,6 +99,6 @@ public sealed class TestScreenTests(SampleServerFixture server) : DebugToolsTest
         TapPath("DebugMenuPanel/panel/btnClose");
         Assert.False(menu.ActiveSelf);
         App.World.MakeCurrent();
-        Assert.Equal([DebugCanvas.Name, EditorDebugTools.OpenerName], GameObject.FindGameObjectsWithTag(IconStatusManager.DebugTag).Select(go => go.Name).Order(StringComparer.Ordinal));
+        Assert.Equal([DebugCanvas.Name, IconStatusManager.StatsMonitorName, EditorDebugTools.OpenerName], GameObject.FindGameObjectsWithTag(IconStatusManager.DebugTag).Select(go => go.Name).Order(StringComparer.Ordinal));
     }
 }

@@ -90,6 +90,17 @@ public class AppLaunchTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void In_the_window_the_title_s_debug_menu_its_review_panel_and_the_date_panel_open_over_the_title()
+    {
+        var (code, errors, dir) = RunApp("wait-scene TitleScene 30\nwait-flag PlayFabManager.IsInit 30\nframes 10\ntap btnDebugTitleMenu\nframes 10\nshot {dir}/menu.png\n"
+            + "drag DebugTitleMenuPanel/panel/scroll 0 600 0.3\nframes 20\ntap btnShowDebugReview\nframes 10\nshot {dir}/review.png\n"
+            + "tap btnRestShowLastReviewDate\nframes 10\nshot {dir}/date.png\ntap btnNo\nframes 5\nquit 0\n", "--debug");
+        Assert.True(code == 0, errors);
+        foreach (string shot in new[] { "menu.png", "review.png", "date.png" })
+            Assert.True(DistinctColours(Path.Combine(dir, shot)) > 20, "the window screenshot " + shot + " is blank");
+    }
+
+    [WindowFact]
     public void The_icon_picture_saved_in_the_window_is_the_one_saved_headless()
     {
         const string script = "wait-flag IconStatusManager.IsInit 30\nload-scene IconMakeScene\nwait-flag IconMakeStatusManager.IsInit 30\nframes 30\n"
@@ -193,13 +204,15 @@ public class AppLaunchTests(ITestOutputHelper output)
         string Line(string dump, string path) => File.ReadAllLines(Path.Combine(dir, dump)).Single(l => l.StartsWith(path + "\t", StringComparison.Ordinal));
 
         // A new account holds no coins: the shortage notice opens and nothing is created.
-        var (code, errors, _) = RunAppIn(dir, Script("catalog-create.txt", "04-created", "created.txt"), "--headless");
+        var toNoon = ToNoon();
+        string noon = Offset(toNoon);
+        var (code, errors, _) = RunAppIn(dir, Script("catalog-create.txt", "04-created", "created.txt"), "--headless", "--Backend:ClockOffset", noon);
         Assert.True(code == 0, errors);
         Assert.Contains("\tactive", Line("created.txt", "CanvasDialogShortageCoin"), StringComparison.Ordinal);
         string database = Path.Combine(dir, "data", "backend", "Faceloom.db");
         Sql(database, "UPDATE user_data SET value = '{\"ZudedazCoinArr\":[100,100,100,100,100]}' WHERE key = 'zudedazData'");
 
-        (code, errors, _) = RunAppIn(dir, Script("catalog-create.txt", "04-created", "created.txt"), "--headless");
+        (code, errors, _) = RunAppIn(dir, Script("catalog-create.txt", "04-created", "created.txt"), "--headless", "--Backend:ClockOffset", noon);
         Assert.True(code == 0, errors);
         Assert.Contains("\tactive", Line("created.txt", "CanvasCatalog/SafeArea/body/PurchaseItemRoot/content/catalogItem1/remainTimeRoot"), StringComparison.Ordinal);
         Assert.Equal("""{"ZudedazCoinArr":[70,100,100,90,100]}""", Sql(database, "SELECT value FROM user_data WHERE key = 'zudedazData'"));
@@ -207,7 +220,7 @@ public class AppLaunchTests(ITestOutputHelper output)
         // Two minutes on, in the window where there is a display.
         string[] args = window ? [] : ["--headless"];
         (code, errors, _) = RunAppIn(dir, Script("catalog-complete.txt", "05-finished", "finished.txt").Replace("shot {dir}/06", "dump {dir}/editor.txt\nshot {dir}/06", StringComparison.Ordinal),
-            [.. args, "--Backend:ClockOffset", "00:02:00"]);
+            [.. args, "--Backend:ClockOffset", Offset(toNoon + TimeSpan.FromMinutes(2))]);
         Assert.True(code == 0, errors);
         Assert.Contains("\tactive", Line("finished.txt", "CanvasCatalog/SafeArea/body/PurchaseItemRoot/content/catalogItem1/completeRoot"), StringComparison.Ordinal);
         Assert.Contains("\"IsComplete\":true", Sql(database, "SELECT value FROM user_data WHERE key = 'purchaseItemList'"), StringComparison.Ordinal);
@@ -218,6 +231,18 @@ public class AppLaunchTests(ITestOutputHelper output)
             Assert.True(DistinctColours(Path.Combine(dir, shot)) > 20, $"the screenshot {shot} is blank");
         Directory.Delete(dir, recursive: true);
     }
+
+    /// <summary>
+    /// The service clock's offset that puts it at noon of today on the app clock (03:00 UTC): launches minutes apart
+    /// then never cross the app's midnight, where the daily bonus would open over the screens.
+    /// </summary>
+    private static TimeSpan ToNoon()
+    {
+        var now = TimeProvider.System.GetUtcNow();
+        return new DateTimeOffset(now.UtcDateTime.Date.AddHours(3), TimeSpan.Zero) - now;
+    }
+
+    private static string Offset(TimeSpan offset) => offset.ToString("c", System.Globalization.CultureInfo.InvariantCulture);
 
     private static string RepositoryFile(string relative)
     {

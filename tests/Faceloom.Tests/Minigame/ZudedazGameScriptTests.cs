@@ -12,16 +12,6 @@ namespace Faceloom.Tests.Minigame;
 [Collection(AppTests.Name)]
 public sealed class ZudedazGameScriptTests(SampleServerFixture server)
 {
-    private static string ScriptPath(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "scripts", name);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException("scripts/" + name);
-    }
-
     /// <summary>Runs a ready-made script in the app, its screenshots in a folder of the test's own; returns them by name.</summary>
     private static List<string> Run(AppHarness app, string name)
     {
@@ -29,7 +19,7 @@ public sealed class ZudedazGameScriptTests(SampleServerFixture server)
         try
         {
             string folder = Path.GetFileNameWithoutExtension(name) + "/";
-            var text = File.ReadAllText(ScriptPath(name)).Replace("shot " + folder, "shot " + shots + "/", StringComparison.Ordinal);
+            var text = File.ReadAllText(RepositoryScripts.PathOf(name)).Replace("shot " + folder, "shot " + shots + "/", StringComparison.Ordinal);
             var errors = new StringWriter();
             int code = app.Host.RunScript(new ScriptRunner(app.Host, ScriptCommand.Parse(text), errors), Program.SceneReady);
             Assert.True(code == 0, errors.ToString());

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Faceloom.Engine.Net;
 
 namespace Faceloom.Tests.Support;
@@ -10,27 +9,32 @@ namespace Faceloom.Tests.Support;
 public sealed class AnswerGate : IDisposable
 {
     private readonly TaskCompletionSource _gate = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly ConcurrentBag<IDisposable> _holds = [];
+    // A wait for the network can return as soon as a hold is taken, before it is stored; the lock makes a release
+    // that follows wait for the store, so it never misses a hold.
+    private readonly object _lock = new();
+    private readonly List<IDisposable> _holds = [];
 
     /// <summary>Waits, in a server's handler, until the gate opens.</summary>
     public async Task WaitAsync(HttpRequestMessage request, CancellationToken cancel)
     {
-        _holds.Add(WebTransport.Hold(request));
-        if (_gate.Task.IsCompleted) EndHolds();
+        lock (_lock)
+        {
+            if (_gate.Task.IsCompleted) return;
+            _holds.Add(WebTransport.Hold(request));
+        }
         await _gate.Task.WaitAsync(cancel);
     }
 
     /// <summary>Lets the held requests be answered; they count as on their way again before this returns.</summary>
     public void Release()
     {
-        _gate.TrySetResult();
-        EndHolds();
+        lock (_lock)
+        {
+            _gate.TrySetResult();
+            foreach (var hold in _holds) hold.Dispose();
+            _holds.Clear();
+        }
     }
 
     public void Dispose() => Release();
-
-    private void EndHolds()
-    {
-        while (_holds.TryTake(out var hold)) hold.Dispose();
-    }
 }

@@ -18,9 +18,9 @@ public sealed class BackendTap : HttpMessageHandler
     public ConcurrentQueue<(string Call, string Body)> Calls { get; } = new();
 
     /// <summary>An app whose backend calls go through a new tap, booted until start-up has finished.</summary>
-    public static (AppHarness App, BackendTap Tap) Boot(string origin, Action<AppHarness>? beforeBoot = null)
+    public static (AppHarness App, BackendTap Tap) Boot(string origin, Action<AppHarness>? beforeBoot = null, bool debugSetting = false)
     {
-        var app = new AppHarness(origin);
+        var app = new AppHarness(origin, debugSetting: debugSetting);
         var tap = new BackendTap();
         tap.Install(app);
         if (beforeBoot is null)
@@ -35,9 +35,9 @@ public sealed class BackendTap : HttpMessageHandler
         return (app, tap);
     }
 
-    /// <summary>Puts the tap between the app and the test backend; before the boot.</summary>
+    /// <summary>Sends the app's backend calls through this tap (again after a restart).</summary>
     public void Install(AppHarness app) =>
-        BackendConnection.Install(app.World, BackendConnection.For(app.World, TestBackend.Endpoint, new HttpClient(this)));
+        BackendConnection.Install(app.World, BackendConnection.For(app.World, TestBackend.Endpoint, new HttpClient(this, disposeHandler: false)));
 
     /// <summary>From now on the call succeeds with this data object.</summary>
     public void Answer(string call, string data) =>

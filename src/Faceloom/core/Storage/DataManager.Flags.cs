@@ -96,7 +96,7 @@ public partial class DataManager
     // P/commonIsConnect/<key>.es
     public void SaveIsConnect(bool isConnect, string key) => Write(Status.GetLocalCommonDirPath() + "IsConnect/" + key + ".es", key, isConnect);
 
-    public bool GetIsConnect(string key) => Read(Status.GetLocalCommonDirPath() + "IsConnect/" + key + ".es", key, false);
+    public bool GetIsConnect(string key, bool whenMissing = false) => Read(Status.GetLocalCommonDirPath() + "IsConnect/" + key + ".es", key, whenMissing);
 
     // P/commonIsConvertPlayFab.es
     public void SaveIsConvertEndPlayFab(bool isConvertEnd) =>

@@ -55,6 +55,15 @@ public class DebugPanel : Component
     /// <summary>Shows a result on the status line of the panel <paramref name="tool"/> is on (nowhere when it is on none).</summary>
     public static void ShowStatus(Component tool, string message) => tool.GetComponentInParent<DebugPanel>()?.ShowStatus(message);
 
+    /// <summary>
+    /// Closes every panel of the debug canvas <paramref name="tool"/> is on, so that what the tool opens on the app's
+    /// own screens (which stand under the debug canvas) is seen.
+    /// </summary>
+    public static void HideAll(Component tool)
+    {
+        foreach (var panel in tool.Transform.Root.GetComponentsInChildren<DebugPanel>()) panel.Hide();
+    }
+
     protected override void Start() => _btnClose?.OnClick.AddListener(Hide);
 
     /// <summary>A closed panel over <paramref name="area"/>, the safe area of a debug canvas.</summary>

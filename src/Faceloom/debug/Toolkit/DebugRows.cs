@@ -30,6 +30,15 @@ internal static class DebugRows
     public static Text Label(GameObject parent, string name, string value, float width, int lines = 1) =>
         UiFactory.Label(parent, name, value, FontSize, UiFactory.Ink, Vector2.Zero, new Vector2(width, Math.Max(Height, lines * LineHeight + 8)), TextAnchor.MiddleLeft);
 
+    /// <summary>A section's heading: a bold line in the title colour.</summary>
+    public static Text Heading(GameObject parent, string text, float width)
+    {
+        var label = Label(parent, "heading", text, width);
+        label.Color = UiFactory.TitleInk;
+        label.FontStyle = FontStyle.Bold;
+        return label;
+    }
+
     public static InputField Input(GameObject parent, string name, float width, string placeholder = "") =>
         UiFactory.TextField(parent, name, SkinNames.NameField, Vector2.Zero, new Vector2(width, Height), FontSize, placeholder);
 

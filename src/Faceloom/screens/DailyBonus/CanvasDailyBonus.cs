@@ -75,7 +75,8 @@ public class CanvasDailyBonus : TovarindleDialog
             _rewordItemArr[i] = item;
             item?.Init(rewards[i], i, getItemNum);
         }
-        if (IconStatusManager.IsDebug && _debugTextSheetNum is not null)
+        // The sheet's number, in debug mode only (the text exists only then).
+        if (_debugTextSheetNum is not null)
             _debugTextSheetNum.Value = dailyBonusSheetClass.SheetNum.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -107,7 +108,11 @@ public class CanvasDailyBonus : TovarindleDialog
         }
 
         UiFactory.Label(panel, "textTomorrow", "あしたも きてね！", 26, UiFactory.Rose, new Vector2(0, -196), new Vector2(500, 40)).FontStyle = FontStyle.Bold;
-        dialog._debugTextSheetNum = UiFactory.Label(panel, "textDebugSheetNum", "", 20, UiFactory.Ink, new Vector2(-236, -370), new Vector2(80, 28));
+        if (IconStatusManager.IsDebug)
+        {
+            dialog._debugTextSheetNum = UiFactory.Label(panel, "textDebugSheetNum", "", 20, UiFactory.Ink, new Vector2(-236, -370), new Vector2(80, 28));
+            dialog._debugTextSheetNum.GameObject.Tag = IconStatusManager.DebugTag;
+        }
         dialog._btnClose = UiFactory.TextButton(panel, "btnClose", "とじる", SkinNames.DailyBonusClose, new Vector2(0, -296), new Vector2(300, 92));
         return root;
     }

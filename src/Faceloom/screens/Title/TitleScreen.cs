@@ -2,7 +2,6 @@ using System.Numerics;
 using Faceloom.Backend;
 using Faceloom.ContentKit.Skin;
 using Faceloom.Core;
-using Faceloom.Debug;
 using Faceloom.Engine;
 using Faceloom.Minigame;
 using Faceloom.Services;
@@ -67,8 +66,6 @@ internal static class TitleScreen
         return bar;
     }
 
-    /// <summary>The debug objects of the title, on its debug canvas.</summary>
-    public static void BuildDebugTools() => DebugBtnShowAdMovie.Build(DebugCanvas.Create());
 
     private static void BuildClouds(GameObject root)
     {

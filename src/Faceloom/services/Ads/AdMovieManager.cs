@@ -44,7 +44,7 @@ public class AdMovieManager : Component
     {
         IsInit = false;
         while (!AdManager.IsInit) yield return null;
-        if (IconStatusManager.IsDebug || IconStatusManager.OldSceneName == IconStatusManager.SceneName.None) CreateDebugText();
+        if (IconStatusManager.IsDebug) CreateDebugText();
         StartCoroutine(AdMovieInit());
     }
 
@@ -167,14 +167,14 @@ public class AdMovieManager : Component
         RewardedAd = null;
     }
 
-    /// <summary>The label "debug" on the debug canvas (made when the scene has none), under its debug objects; nothing updates it.</summary>
+    /// <summary>Debug mode's label "debug" on the debug canvas (made when the scene has none), under its debug objects; nothing updates it.</summary>
     private void CreateDebugText()
     {
         if (_debugText.IsAlive()) return;
         var canvas = GameObject.Find("DebugCanvas");
         if (canvas is null)
         {
-            canvas = new GameObject("debugCanvasGO");
+            canvas = new GameObject("debugCanvasGO") { Tag = IconStatusManager.DebugTag };
             canvas.AddComponent<Canvas>();
         }
 
