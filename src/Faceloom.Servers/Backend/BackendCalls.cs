@@ -51,7 +51,7 @@ internal static class BackendCalls
         // The day's daily bonus (a changed "dailyBonusStatus" that passes its checks) brings its coins in the same write.
         bool dailyBonusStep = writes.GetValueOrDefault(RecordRules.DailyBonusStatus) is { } bonus
             && bonus != StoredUserData(scope, RecordRules.DailyBonusStatus) && rules.Check(RecordRules.DailyBonusStatus, bonus, stored, scope.Now) is null;
-        stored = stored with { WithDailyBonusStep = dailyBonusStep };
+        stored = stored with { CoinsMayRise = dailyBonusStep || rules.IsDevelopmentTitle(scope.Title.TitleId) };
         var refused = new Dictionary<string, List<string>>();
         foreach (var (key, value) in writes)
         {

@@ -5,17 +5,19 @@ using System.Text.Json;
 namespace Faceloom.Servers.Backend;
 
 /// <summary>
-/// What the player's stored records say, as far as the checks of a new write need it, and whether the write takes the
-/// day's daily bonus step.
+/// What the player's stored records say, as far as the checks of a new write need it, and whether the write may raise
+/// Zudedaz coins (with the day's daily bonus step, or on a development title).
 /// </summary>
-internal sealed record StoredRecords(bool MigrationDone, int DailyBonusBase, int[]? ZudedazCoins = null, bool WithDailyBonusStep = false);
+internal sealed record StoredRecords(bool MigrationDone, int DailyBonusBase, int[]? ZudedazCoins = null, bool CoinsMayRise = false);
 
 /// <summary>
 /// The shape and bounds of the records the client writes, so that a modified client cannot give itself coins or
 /// finish creations early. Each check gives the reason a value is refused, or null.
 /// </summary>
-internal sealed class RecordRules(CatalogParts catalog)
+internal sealed class RecordRules(CatalogParts catalog, IEnumerable<string> developmentTitles)
 {
+    private readonly HashSet<string> _developmentTitles = new(developmentTitles, StringComparer.Ordinal);
+
     public const string PlayerData = "playerData";
     public const string ZudedazData = "zudedazData";
     public const string PurchaseItemList = "purchaseItemList";
@@ -33,6 +35,9 @@ internal sealed class RecordRules(CatalogParts catalog)
     public const string DateTimeFormat = "yyyy/MM/dd HH:mm:ss";
 
     private static readonly TimeSpan s_clockSlack = TimeSpan.FromMinutes(1);
+
+    /// <summary>A sandbox title whose players' coins a client may set as it likes.</summary>
+    public bool IsDevelopmentTitle(string titleId) => _developmentTitles.Contains(titleId);
 
     /// <summary>The service day a time falls on, counted on the app clock.</summary>
     public static long DayOf(DateTimeOffset now) => (now.UtcDateTime + AppZone).Date.Ticks / TimeSpan.TicksPerDay;
@@ -123,14 +128,14 @@ internal sealed class RecordRules(CatalogParts catalog)
 
     /// <summary>
     /// Five counts of 0 to the maximum. Once the account's one-time migration has run, coins come from the service's
-    /// own grants (a mini-game stage's pay) and with the day's daily bonus step; any other write may lower a count
-    /// (spending) but never raise one.
+    /// own grants (a mini-game stage's pay) and with the day's daily bonus step (or as the debug tools set them, on a
+    /// development title); any other write may lower a count (spending) but never raise one.
     /// </summary>
     private static string? CheckZudedazData(string value, StoredRecords stored)
     {
         var coins = ReadCoins(value, out string? refusal);
         if (refusal is not null) return refusal;
-        if (!stored.MigrationDone || stored.WithDailyBonusStep) return null;
+        if (!stored.MigrationDone || stored.CoinsMayRise) return null;
         var before = stored.ZudedazCoins ?? new int[CoinKinds];
         for (int k = 0; k < CoinKinds; k++)
         {

@@ -151,6 +151,17 @@ public sealed class ZudedazStageTests : IAsyncLifetime
         Assert.Equal(coins, await StoredCoinsAsync(ticket));
     }
 
+    [Fact]
+    public async Task On_a_development_title_a_write_may_set_the_coins_as_it_likes()
+    {
+        var (ticket, _) = await _backend.NewPlayerAsync(title: BackendHarness.DevTitle);
+        Assert.Equal(200, (await _backend.UpdateAsync(ticket, "playerData", Migrated)).Status);
+
+        Assert.Equal(200, (await _backend.UpdateAsync(ticket, "zudedazData", """{"ZudedazCoinArr":[500,0,0,0,0]}""")).Status);
+        Assert.Equal(200, (await _backend.UpdateAsync(ticket, "zudedazData", """{"ZudedazCoinArr":[700,1,0,0,0]}""")).Status);
+        Assert.Equal("DataUpdateRateExceeded", (await _backend.UpdateAsync(ticket, "zudedazData", """{"ZudedazCoinArr":[10000000,0,0,0,0]}""")).Error);
+    }
+
     private Task<Answer> Write(string ticket, string coins, string bonus) =>
         _backend.PostAsync("UpdateUserData", new JsonObject
         {

@@ -24,6 +24,7 @@ public static class TestBackend
             BackendFolder = s_folder,
             Catalog = CatalogParts.Sample,
             MemoryOrigin = "http://backend.memory",
+            DevelopmentTitles = [PlayFabInfoClass.PlayFabTitleID_DEV],
         }).GetAwaiter().GetResult();
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
