@@ -143,6 +143,7 @@ public sealed class World
     public void Tick(double rawDeltaSeconds, Action? draw = null)
     {
         MakeCurrent();
+        Tasks.Enter();
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Tasks);
         try
@@ -173,6 +174,7 @@ public sealed class World
     public void Run(Action action)
     {
         MakeCurrent();
+        Tasks.Enter();
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Tasks);
         try { action(); }

@@ -59,14 +59,26 @@ public sealed class HeadlessHost : IScriptHost
 
     private void Frame()
     {
-        if (Options.WaitForNetwork && !WorldWork.For(World).WaitUntilSettled(Options.NetworkPatience))
-            throw new TimeoutException($"A request or other background work of the world did not end within {Options.NetworkPatience.TotalSeconds} s");
+        if (Options.WaitForNetwork) WaitForWork();
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Input.ApplyTo(World.Input);
         World.Tick(FrameTime, _shotPath is null ? null : SaveShot);
         if (!Options.PaceToWallClock) return;
         var rest = TimeSpan.FromSeconds(FrameTime) - System.Diagnostics.Stopwatch.GetElapsedTime(started);
         if (rest > TimeSpan.Zero) Thread.Sleep(rest); // allowed: pacing a script run to the wall clock is the point
+    }
+
+    /// <summary>
+    /// Waits for the world's counted work, and fails on work that reached the main thread uncounted: the frames did not
+    /// wait for it, so under load it would land frames late (an await that went by way of the thread pool, a call sent
+    /// outside the world's transport).
+    /// </summary>
+    private void WaitForWork()
+    {
+        if (!WorldWork.For(World).WaitUntilSettled(Options.NetworkPatience))
+            throw new TimeoutException($"A request or other background work of the world did not end within {Options.NetworkPatience.TotalSeconds} s");
+        if (World.Tasks.TakeUncountedPost() is { } post)
+            throw new InvalidOperationException("Work came to the main thread from another thread, outside the world's counted work, so the frames did not wait for it: " + post);
     }
 
     /// <summary>Presses and releases at a screen point (y-up pixels) over two frames.</summary>

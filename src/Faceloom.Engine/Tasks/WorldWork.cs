@@ -85,8 +85,11 @@ public sealed class WorldWork
 
         private void Cancelled()
         {
-            lock (owner._gate) _cancelled = true;
-            Set(ended: false, counted: true);
+            lock (owner._gate)
+            {
+                _cancelled = true;
+                Set(ended: false, counted: true);
+            }
         }
 
         /// <summary>
@@ -101,7 +104,7 @@ public sealed class WorldWork
                 if (owner._world.Time.FrameCount == _startFrame) tasks.Post(Deliver, null);
                 else complete();
             }
-            tasks.Post(Deliver, null);
+            tasks.PostCountedWork(Deliver, null);
             Set(ended: true, counted: false);
             CancellationTokenRegistration[] registrations;
             lock (owner._gate) registrations = [.. _onCancel];
@@ -111,11 +114,11 @@ public sealed class WorldWork
         /// <summary>Stops counting the work until the scope ends (or the work does).</summary>
         public IDisposable Hold()
         {
+            // One lock for the check and the change: a cancellation in between would otherwise be undone.
             lock (owner._gate)
             {
-                if (_cancelled) return this;
+                if (!_cancelled) Set(ended: false, counted: false);
             }
-            Set(ended: false, counted: false);
             return this;
         }
 

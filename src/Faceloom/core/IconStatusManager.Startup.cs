@@ -84,7 +84,7 @@ public partial class IconStatusManager
     {
         IsInit = false;
         IsWait = true;
-        Progress(1);
+        Progress(1, "fresh lists");
         CategoryNameList = [];
         AllTypePartsInfoClassList = [];
         NormalPartsInfoClassList = [];
@@ -101,26 +101,26 @@ public partial class IconStatusManager
         SetSafeArea();
         yield return null;
 
-        Progress(2);
+        Progress(2, "the loading manager");
         while (FindObjectOfType<HttpLoadManager>() is null) yield return null;
-        Progress(3);
+        Progress(3, "the save files");
         while (DataManager.Instance is null) yield return null;
-        Progress(4);
+        Progress(4, "the version check");
         while (VersionCheckManager.Instance is null) yield return null;
-        Progress(5);
+        Progress(5, "Firebase");
         while (TovarindleFirebaseManager.Instance is null) yield return null;
         var firebase = TovarindleFirebaseManager.Instance;
         yield return firebase.StartCoroutine(firebase.Init());
         while (!TovarindleFirebaseManager.IsInit) yield return null;
 
-        Progress(6);
+        Progress(6, "ads");
         yield return StartCoroutine(AdManager.Instance!.Init());
-        Progress(7);
+        Progress(7, "rewarded videos");
         yield return StartCoroutine(AdMovieManager.Instance!.Init());
-        Progress(8);
+        Progress(8, "the version check's start");
         VersionCheckManager.Instance!.InitFunc();
 
-        Progress(9);
+        Progress(9, "the server time");
         var serverTime = _serverTimeManager!;
         yield return serverTime.StartCoroutine(serverTime.GetServerTime());
         while (!serverTime.IsInit) yield return null;
@@ -133,18 +133,18 @@ public partial class IconStatusManager
             yield break;
         }
 
-        Progress(10);
+        Progress(10, "the cache clear");
         while ((_iconPartsInfoManager = FindObjectOfType<IconPartsInfoManager>()) is null) yield return null;
         ForceCacheClear();
         IsHttpDisableCache = DataManager.Instance!.IsHttpDisableCache;
         IsConnectPlayFab = true;
 
-        Progress(11);
+        Progress(11, "the backend manager");
         PlayFabManager? playFab;
         while ((playFab = FindObjectOfType<PlayFabManager>()) is null) yield return null;
         _ = playFab.Init();
         yield return null;
-        Progress(12);
+        Progress(12, "the backend login and the migration");
         while (!PlayFabManager.IsInit) yield return null;
 
         if (!PlayFabManager.PlayFabUserClass.PlayerData.IsConvertEndNCMBToPlayFab)
@@ -154,13 +154,17 @@ public partial class IconStatusManager
             while (!migration.IsCompleted) yield return null;
         }
         Log.Info("LimitNcmbDate : " + LimitNcmbDate);
-        Progress(13);
+        Progress(13, "ready");
         IsInit = true;
         IsWait = false;
     }
 
-    private static void Progress(int step)
+    /// <summary>The step the start-up routine has reached ("9 the server time"), for a report of where it stands.</summary>
+    public static string StartupStep { get; private set; } = "";
+
+    private static void Progress(int step, string what)
     {
+        StartupStep = step + " " + what;
         if (IsDebug) Log.Info(step + " StatusManager Init");
     }
 
@@ -170,6 +174,7 @@ public partial class IconStatusManager
         Instance = null;
         IsInit = false;
         IsWait = false;
+        StartupStep = "";
         IsSetSafeArea = false;
         SelectGameModeNum = 0;
         IsPriorityVideoNetworkRewardMovie = false;

@@ -1,6 +1,7 @@
 using System.Net;
 using Faceloom.Engine.Net;
 using Faceloom.Engine.Tests.Scene;
+using Faceloom.Testing;
 using WebRequest = Faceloom.Engine.Net.WebRequest;
 
 namespace Faceloom.Engine.Tests.Net;
@@ -15,35 +16,16 @@ public sealed class WebTransportTests
     /// <summary>Answers every request with its own path, after an optional gate; counts what it saw.</summary>
     private sealed class EchoHandler(string name) : HttpMessageHandler
     {
-        // Taking the hold lets a settle wait return before _hold is stored; Release waits for the store.
-        private readonly object _holding = new();
-        private IDisposable? _hold;
+        /// <summary>Keeps the requests unanswered, held, until released.</summary>
+        public AnswerGate? Held { get; init; }
 
-        public TaskCompletionSource? Gate { get; set; }
-
-        public bool HoldWhileGated { get; set; } = true;
-
-        /// <summary>Lets the gated request go on; it counts as on its way again before this returns.</summary>
-        public void Release()
-        {
-            lock (_holding)
-            {
-                _hold?.Dispose();
-                Gate!.SetResult();
-            }
-        }
+        /// <summary>Keeps the requests unanswered, and on their way, until completed.</summary>
+        public TaskCompletionSource? Slow { get; init; }
 
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
-            if (Gate is { } gate)
-            {
-                if (HoldWhileGated)
-                {
-                    lock (_holding) _hold = WebTransport.Hold(request);
-                }
-                try { await gate.Task.WaitAsync(cancellationToken); }
-                finally { _hold?.Dispose(); }
-            }
+            if (Held is { } held) await held.WaitAsync(request, cancellationToken);
+            if (Slow is { } slow) await slow.Task.WaitAsync(cancellationToken);
             return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(name + request.RequestUri!.AbsolutePath) };
         }
     }
@@ -76,15 +58,15 @@ public sealed class WebTransportTests
     public void A_held_request_does_not_keep_the_world_busy_and_counts_again_once_released()
     {
         var transport = WebTransport.For(_world);
-        var handler = new EchoHandler("content") { Gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously) };
-        transport.UseFallback(handler);
+        using var gate = new AnswerGate();
+        transport.UseFallback(new EchoHandler("content") { Held = gate });
 
         using var request = Send("http://content.memory/late.txt");
         Assert.True(transport.WaitUntilSettled(s_patience));
         _world.Step(3);
         Assert.False(request.IsDone);
 
-        handler.Release();
+        gate.Release();
         Assert.True(transport.WaitUntilSettled(s_patience));
         _world.Step();
         Assert.Equal(WebRequestResult.Success, request.Result);
@@ -94,8 +76,8 @@ public sealed class WebTransportTests
     public void An_aborted_held_request_ends_as_aborted()
     {
         var transport = WebTransport.For(_world);
-        var handler = new EchoHandler("content") { Gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously) };
-        transport.UseFallback(handler);
+        using var gate = new AnswerGate();
+        transport.UseFallback(new EchoHandler("content") { Held = gate });
 
         using var request = Send("http://content.memory/held.txt");
         Assert.True(transport.WaitUntilSettled(s_patience));
@@ -112,13 +94,13 @@ public sealed class WebTransportTests
     public void A_request_that_is_not_held_keeps_the_world_busy_until_its_answer_is_posted()
     {
         var transport = WebTransport.For(_world);
-        var handler = new EchoHandler("content") { Gate = new TaskCompletionSource(), HoldWhileGated = false };
-        transport.UseFallback(handler);
+        var slow = new TaskCompletionSource();
+        transport.UseFallback(new EchoHandler("content") { Slow = slow });
 
         using var request = Send("http://content.memory/slow.txt");
         Assert.False(transport.WaitUntilSettled(TimeSpan.FromMilliseconds(20)));
         Assert.Equal(1, transport.Busy);
-        handler.Release();
+        slow.SetResult();
         Assert.True(transport.WaitUntilSettled(s_patience));
     }
 

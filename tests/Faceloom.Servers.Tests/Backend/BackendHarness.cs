@@ -114,9 +114,16 @@ public sealed class BackendHarness : IAsyncDisposable
     /// <summary>Runs SQL on a title's database directly (what no client can do: giving coins, reading what is stored).</summary>
     public T Sql<T>(Func<SqliteConnection, T> run, string title = Title)
     {
-        using var connection = new SqliteConnection($"Data Source={TitleDatabase.FileOf(Folder, title)};Pooling=False");
-        connection.Open();
+        using var connection = Open(title);
         return run(connection);
+    }
+
+    /// <summary>A connection of the test's own to a title's database, outside the server's pool.</summary>
+    public SqliteConnection Open(string title = Title)
+    {
+        var connection = new SqliteConnection($"Data Source={TitleDatabase.FileOf(Folder, title)};Pooling=False");
+        connection.Open();
+        return connection;
     }
 
     public void SetBalance(string playerId, string currency, int amount) => Sql(c =>
@@ -131,9 +138,10 @@ public sealed class BackendHarness : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        // The server closes its own connections as it stops; clearing every pool would close those of the other
+        // tests' servers too, and SQLite deletes a database's -wal and -shm files with its last connection.
         await StopAsync();
         _http.Dispose();
-        SqliteConnection.ClearAllPools();
         Directory.Delete(Folder, recursive: true);
     }
 }

@@ -49,16 +49,21 @@ public sealed class BackendStorageTests : IAsyncLifetime
         await _backend.NewPlayerAsync(title: BackendHarness.OtherTitle);
 
         Assert.Equal(["OTHERTITLE.db", "TESTTITLE.db"], Directory.EnumerateFiles(_backend.Folder, "*.db").Select(Path.GetFileName).Order());
-        Assert.Equal("wal", _backend.Sql(c =>
+        // A database's -wal and -shm files last only while it has a connection: one of the test's own keeps them.
+        using var own = _backend.Open();
+        using var other = _backend.Open(BackendHarness.OtherTitle);
+        Assert.All([own, other], c =>
         {
             using var command = c.CreateCommand();
             command.CommandText = "PRAGMA journal_mode";
-            return (string)command.ExecuteScalar()!;
-        }));
+            Assert.Equal("wal", (string)command.ExecuteScalar()!);
+        });
         if (OperatingSystem.IsWindows()) return;
-        foreach (var file in Directory.EnumerateFiles(_backend.Folder))
+        string[] files = [.. Directory.EnumerateFiles(_backend.Folder).Select(Path.GetFileName).Order()!];
+        Assert.Equal(["OTHERTITLE.db", "OTHERTITLE.db-shm", "OTHERTITLE.db-wal", "TESTTITLE.db", "TESTTITLE.db-shm", "TESTTITLE.db-wal"], files);
+        foreach (var file in files)
         {
-            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(_backend.Folder, file)));
         }
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(_backend.Folder));
     }

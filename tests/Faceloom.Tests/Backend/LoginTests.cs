@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using System.Text;
 using Faceloom.Backend;
 using Faceloom.Engine;
+using Faceloom.Testing;
 using Faceloom.Tests.Support;
 using Microsoft.Extensions.Configuration;
 using QZ_Faceloom.Scripts.Common;
@@ -87,9 +88,7 @@ public sealed class LoginTests(SampleServerFixture server)
     [Fact]
     public void A_failed_first_login_shows_the_quitting_dialog_and_stores_no_id()
     {
-        using var app = new AppHarness(server.Origin);
-        BackendConnection.Install(app.World, new BackendConnection(TestBackend.Endpoint, "not/a/title", "not/a/title",
-            new HttpClient(TestBackend.Handler, disposeHandler: false).SendAsync));
+        using var app = new AppHarness(server.Origin, settings: new Dictionary<string, string?> { [BackendConnection.TitleIdSetting] = "not/a/title" });
         app.Boot();
 
         var error = WaitForLoginError(app);
@@ -187,7 +186,7 @@ public sealed class LoginTests(SampleServerFixture server)
     {
         CanvasDialogError? error = null;
         Assert.True(app.StepUntil(() => (error = EngineObject.FindObjectOfType<CanvasDialogError>()) is not null, 3000),
-            "no error dialog; log:\n" + string.Join('\n', app.World.Logger.Recent));
+            "no error dialog; " + app.Report());
         app.Host.StepSeconds(0.6);
         return error!;
     }

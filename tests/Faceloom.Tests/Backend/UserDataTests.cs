@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Faceloom.Engine.Net;
 using Faceloom.Backend;
+using Faceloom.Testing;
 using Faceloom.Tests.Support;
 using QZ_Faceloom.Scripts.Common;
 
@@ -48,9 +48,7 @@ public sealed class UserDataTests(SampleServerFixture server)
     {
         var app = new AppHarness(server.Origin);
         var gate = new GateHandler { FailWritesWith = failWritesWith };
-        // In the world's transport, so that the frames wait for the calls that are not held.
-        WebTransport.For(app.World).Serve(TestBackend.Endpoint.GetLeftPart(UriPartial.Authority), gate);
-        BackendConnection.Install(app.World, BackendConnection.For(app.World, TestBackend.Endpoint));
+        TestBackend.Install(app.World, gate);
         app.BootUntilReady();
         return (app, gate);
     }

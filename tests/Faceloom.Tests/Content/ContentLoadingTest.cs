@@ -52,7 +52,7 @@ public abstract class ContentLoadingTest(SampleServerFixture server) : IAsyncLif
         App.World.MakeCurrent();
         var manager = JsonLoaderManager.Instance ?? throw new InvalidOperationException("No content-loading manager");
         var routine = manager.StartCoroutine(sequence(manager));
-        Assert.True(App.StepUntil(() => routine.IsDone, 3000), "the sequence did not end; log:\n" + string.Join('\n', App.World.Logger.Recent));
+        Assert.True(App.StepUntil(() => routine.IsDone, 3000), "the sequence did not end; " + App.Report());
     }
 
     protected bool ErrorDialogShown => App.World.Find("CanvasDialogError") is not null;

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Text;
+using Faceloom.Testing;
 using Faceloom.Tests.Support;
 
 namespace Faceloom.Tests.Content;

@@ -8,6 +8,7 @@ using Faceloom.Engine.Net;
 using Faceloom.Sdk.Backend;
 using Faceloom.Servers;
 using Faceloom.Servers.Content;
+using Faceloom.Testing;
 using Faceloom.Tests.Content;
 using Faceloom.Tests.Support;
 

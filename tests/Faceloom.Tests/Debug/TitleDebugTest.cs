@@ -53,7 +53,7 @@ public abstract class TitleDebugTest : IDisposable
 
     /// <summary>Steps frames until the condition holds; the test fails with the log when it does not.</summary>
     protected void StepUntil(Func<bool> condition, string what) =>
-        Assert.True(App.StepUntil(condition), what + "; log:\n" + string.Join('\n', App.World.Logger.Recent));
+        Assert.True(App.StepUntil(condition), what + "; " + App.Report());
 
     private void QuietInfo()
     {

@@ -38,7 +38,7 @@ public abstract class EditorTest(SampleServerFixture server) : ContentLoadingTes
     /// <summary>Steps frames until the condition holds, then a few more for tweens and bars to settle.</summary>
     protected void Settle(Func<bool> condition, string what)
     {
-        Assert.True(App.StepUntil(condition, 3000), what + "; log:\n" + string.Join('\n', App.World.Logger.Recent));
+        Assert.True(App.StepUntil(condition, 3000), what + "; " + App.Report());
         App.Host.Step(5);
     }
 

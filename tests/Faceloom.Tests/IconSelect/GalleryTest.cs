@@ -68,7 +68,7 @@ public abstract partial class GalleryTest : IDisposable
     {
         Assert.True(App.StepUntil(() => App.World.Find("CanvasIconSelectLoading") is null
                 && EngineObject.FindObjectOfType<SelectStageIconListAdapter>() is { Data.Count: > 0 }),
-            "the gallery did not show its grid; log:\n" + string.Join('\n', App.World.Logger.Recent));
+            "the gallery did not show its grid; " + App.Report());
         App.Host.Step(5);
     }
 

@@ -81,7 +81,7 @@ public sealed class HostileServerTests(SampleServerFixture server)
             else AppHarness.Status.ChangeScene(IconStatusManager.SceneName.IconMakeScene);
         }
 
-        Assert.True(app.StepUntil(Ended, FramesIn90Seconds), $"{how} on {FileOf(stage)} did not end; log:\n" + string.Join('\n', app.World.Logger.Recent));
+        Assert.True(app.StepUntil(Ended, FramesIn90Seconds), $"{how} on {FileOf(stage)} did not end; " + app.Report());
         Assert.True(app.World.Time.RealtimeSinceStartup - started <= 90);
         Assert.Equal(dialog, DialogText());
         Assert.Contains(FileOf(stage), proxy.Requests);

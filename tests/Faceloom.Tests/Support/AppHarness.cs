@@ -3,6 +3,7 @@ using Faceloom.Core;
 using Faceloom.Engine;
 using Microsoft.Extensions.Configuration;
 using QZ_Faceloom.Scripts.Common;
+using QZ_Faceloom.Scripts.Dialog;
 
 namespace Faceloom.Tests.Support;
 
@@ -106,8 +107,19 @@ public sealed class AppHarness : IDisposable
     }
 
     /// <summary>Steps frames until start-up has finished.</summary>
-    public void WaitUntilReady() =>
-        Assert.True(StepUntil(() => IconStatusManager.IsInit), "start-up did not finish; log:\n" + string.Join('\n', World.Logger.Recent));
+    public void WaitUntilReady() => Assert.True(StepUntil(() => IconStatusManager.IsInit), "start-up did not finish; " + Report());
+
+    /// <summary>
+    /// Where the app stands, for a failure message: the start-up step, the frame, the work on its way, the error dialog
+    /// and the log (outside debug mode only its errors).
+    /// </summary>
+    public string Report()
+    {
+        World.MakeCurrent();
+        string dialog = EngineObject.FindObjectOfType<CanvasDialogError>()?._textMsg?.Value ?? "none";
+        return $"start-up step: {IconStatusManager.StartupStep}; frame {World.Time.FrameCount}, {WorldWork.For(World).Pending} pieces of work on their way; "
+            + $"error dialog: {dialog}; log:\n" + string.Join('\n', World.Logger.Recent);
+    }
 
     /// <summary>
     /// Steps frames until the condition holds; false after <paramref name="maxFrames"/> frames. The host waits for the

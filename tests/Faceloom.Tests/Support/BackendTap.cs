@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Text;
-using Faceloom.Backend;
+using Faceloom.Engine.Net;
 
 namespace Faceloom.Tests.Support;
 
@@ -14,8 +14,21 @@ public sealed class BackendTap : HttpMessageHandler
     private readonly HttpMessageInvoker _backend = new(TestBackend.Handler, disposeHandler: false);
     private readonly ConcurrentDictionary<string, Func<HttpResponseMessage>> _answers = new(StringComparer.Ordinal);
 
-    /// <summary>The calls made so far, in order: the call's name and its request body.</summary>
-    public ConcurrentQueue<(string Call, string Body)> Calls { get; } = new();
+    private readonly ConcurrentQueue<(string Call, string Body)> _calls = new();
+    private WebTransport? _transport;
+
+    /// <summary>
+    /// The calls made so far, in order: the call's name and its request body. Those still on their way to the tap
+    /// (sent in the last frame) are waited for.
+    /// </summary>
+    public IReadOnlyList<(string Call, string Body)> Calls
+    {
+        get
+        {
+            Assert.True(_transport?.WaitUntilSettled(TimeSpan.FromSeconds(60)) ?? true, "the app's backend calls did not come in");
+            return [.. _calls];
+        }
+    }
 
     /// <summary>An app whose backend calls go through a new tap, booted until start-up has finished.</summary>
     public static (AppHarness App, BackendTap Tap) Boot(string origin, Action<AppHarness>? beforeBoot = null, bool debugSetting = false)
@@ -36,8 +49,11 @@ public sealed class BackendTap : HttpMessageHandler
     }
 
     /// <summary>Sends the app's backend calls through this tap (again after a restart).</summary>
-    public void Install(AppHarness app) =>
-        BackendConnection.Install(app.World, BackendConnection.For(app.World, TestBackend.Endpoint, new HttpClient(this, disposeHandler: false)));
+    public void Install(AppHarness app)
+    {
+        _transport = WebTransport.For(app.World);
+        TestBackend.Install(app.World, this);
+    }
 
     /// <summary>From now on the call succeeds with this data object.</summary>
     public void Answer(string call, string data) =>
@@ -66,7 +82,7 @@ public sealed class BackendTap : HttpMessageHandler
     {
         string call = request.RequestUri!.Segments[^1];
         string body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken);
-        Calls.Enqueue((call, body));
+        _calls.Enqueue((call, body));
         if (_answers.TryGetValue(call, out var answer)) return answer();
         var forwarded = new HttpRequestMessage(request.Method, request.RequestUri) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
         foreach (var header in request.Headers) forwarded.Headers.TryAddWithoutValidation(header.Key, header.Value);

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
-using Faceloom.Engine.Net;
+using Faceloom.Testing;
 
 namespace Faceloom.Tests.Support;
 

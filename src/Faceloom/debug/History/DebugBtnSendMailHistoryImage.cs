@@ -48,12 +48,13 @@ public class DebugBtnSendMailHistoryImage : Component
         string? id = IconStatusManager.SelectIconInfoClass?.Id;
         var pictures = HistoryPictures.List(id);
         var batch = pictures.Skip(_minImageNum).Take(Math.Min(_maxImageNum, pictures.Count) - _minImageNum).ToList();
-        var work = Task.Run(() => batch.Select(p => Jpeg(p.Path)).ToList());
-        yield return work;
+        List<byte[]?> jpegs = [];
+        // Off the main thread, as counted work of the world: its end comes back in a frame.
+        yield return WorldWork.For(World).Run(() => jpegs = [.. batch.Select(p => Jpeg(p.Path))]);
         for (int k = 0; k < batch.Count; k++)
         {
             Log.Info("fileName : " + batch[k].Path);
-            if (work.Result[k] is { } jpeg) mail.Attachments.Add(new MailAttachment("image" + batch[k].Number.ToString(CultureInfo.InvariantCulture) + ".jpg", "image/jpeg", jpeg));
+            if (jpegs[k] is { } jpeg) mail.Attachments.Add(new MailAttachment("image" + batch[k].Number.ToString(CultureInfo.InvariantCulture) + ".jpg", "image/jpeg", jpeg));
             else Log.Warning("History picture left out of the mail, it could not be read: " + batch[k].Path);
         }
         DebugMail.Show(this, mail);

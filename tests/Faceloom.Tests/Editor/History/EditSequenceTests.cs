@@ -277,7 +277,7 @@ public sealed class EditSequenceTests(SampleServerFixture server) : EditorTest(s
     }
 
     /// <summary>Steps until every layer of the character shows its picture and no mask is being cut.</summary>
-    private void Settle() => Assert.True(App.StepUntil(Settled, 600), "the character did not settle; log:\n" + string.Join('\n', App.World.Logger.Recent));
+    private void Settle() => Assert.True(App.StepUntil(Settled, 600), "the character did not settle; " + App.Report());
 
     private static bool Settled() =>
         Builder.IsPlaced && !History.IsSnapshotPending && Controller.CharaRootGOList.All(root => root.Transform.Children.All(c => c.GameObject.ActiveSelf && c.GameObject.GetComponent<Image>()?.Sprite is not null));

@@ -1,6 +1,6 @@
 using Faceloom.Engine.Net;
 
-namespace Faceloom.Tests.Support;
+namespace Faceloom.Testing;
 
 /// <summary>
 /// Keeps requests of an in-memory server unanswered until <see cref="Release"/>, as a slow network would. Meanwhile
@@ -8,21 +8,19 @@ namespace Faceloom.Tests.Support;
 /// </summary>
 public sealed class AnswerGate : IDisposable
 {
-    private readonly TaskCompletionSource _gate = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    // A wait for the network can return as soon as a hold is taken, before it is stored; the lock makes a release
-    // that follows wait for the store, so it never misses a hold.
     private readonly object _lock = new();
+    private readonly TaskCompletionSource _open = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly List<IDisposable> _holds = [];
 
     /// <summary>Waits, in a server's handler, until the gate opens.</summary>
-    public async Task WaitAsync(HttpRequestMessage request, CancellationToken cancel)
+    public Task WaitAsync(HttpRequestMessage request, CancellationToken cancel)
     {
+        // Holding and releasing exclude each other: a request held just as the gate opens would stay uncounted.
         lock (_lock)
         {
-            if (_gate.Task.IsCompleted) return;
-            _holds.Add(WebTransport.Hold(request));
+            if (!_open.Task.IsCompleted) _holds.Add(WebTransport.Hold(request));
         }
-        await _gate.Task.WaitAsync(cancel);
+        return _open.Task.WaitAsync(cancel);
     }
 
     /// <summary>Lets the held requests be answered; they count as on their way again before this returns.</summary>
@@ -30,9 +28,9 @@ public sealed class AnswerGate : IDisposable
     {
         lock (_lock)
         {
-            _gate.TrySetResult();
             foreach (var hold in _holds) hold.Dispose();
             _holds.Clear();
+            _open.TrySetResult();
         }
     }
 
