@@ -9,10 +9,10 @@ namespace Faceloom.ContentKit;
 /// </summary>
 public static class KitVersion
 {
-    public const int Number = 6;
+    public const int Number = 7;
 
     /// <summary>The update time written into every content file.</summary>
-    public static readonly DateTime Released = new(2025, 3, 3, 12, 0, 0, DateTimeKind.Unspecified);
+    public static readonly DateTime Released = new(2025, 3, 4, 12, 0, 0, DateTimeKind.Unspecified);
 
     public const string Author = "Faceloom Studio";
 

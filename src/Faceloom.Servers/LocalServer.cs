@@ -26,6 +26,12 @@ public sealed record LocalServerOptions
     /// <summary>The catalog parts creation records may name; by default those of <see cref="ContentFolder"/>.</summary>
     public CatalogParts? Catalog { get; init; }
 
+    /// <summary>
+    /// Titles for development, sandboxes whose players' Zudedaz coins a client may set as it likes (the debug tools'
+    /// coin editor); on every other title coins only come from the service's grants.
+    /// </summary>
+    public IReadOnlyCollection<string> DevelopmentTitles { get; init; } = [];
+
     public string Urls { get; init; } = "http://127.0.0.1:0";
 
     /// <summary>When set, no socket: the server answers through <see cref="RunningServer.Handler"/> under this origin.</summary>
@@ -59,7 +65,7 @@ public static class LocalServer
             if (options.BackendFolder is not null)
             {
                 var catalog = options.Catalog ?? (content is null ? CatalogParts.None : CatalogParts.FromContent(content));
-                backend = new BackendService(options.BackendFolder, catalog, options.Clock);
+                backend = new BackendService(options.BackendFolder, catalog, options.Clock, options.DevelopmentTitles);
                 BackendRoutes.Map(app, backend);
             }
             await app.StartAsync(ct).ConfigureAwait(false);

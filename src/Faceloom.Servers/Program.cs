@@ -8,6 +8,7 @@ using Microsoft.Extensions.Configuration;
 // backend on the same address, its databases in DIR. Without --content the sample content is served, generated on
 // first use under $XDG_CACHE_HOME/faceloom (or ~/.cache/faceloom); --remote-config serves that file as the
 // remote-configuration values instead of the content's. --Backend:ClockOffset 1.00:00:00 moves the service clock a day.
+// --Backend:DevTitleId ID names the development title, whose Zudedaz coins the app's debug tools may set.
 var settings = new ConfigurationBuilder()
     .AddEnvironmentVariables("FACELOOM_")
     .AddCommandLine(args)
@@ -21,6 +22,7 @@ await using var server = await LocalServer.StartAsync(new LocalServerOptions
     ContentFolder = content,
     RemoteConfigFile = settings["remote-config"],
     BackendFolder = backend,
+    DevelopmentTitles = settings["Backend:DevTitleId"] is { Length: > 0 } dev ? [dev] : [],
     Urls = urls,
     Clock = ServiceClock.FromSetting(settings[ServiceClock.OffsetSetting]),
 });

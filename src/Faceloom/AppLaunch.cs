@@ -92,6 +92,7 @@ public sealed class AppLaunch : IAsyncDisposable
                 RemoteConfigFile = embeddedContent ? remoteConfig : null,
                 BackendFolder = backend is null ? Path.Combine(world.App.PersistentDataPath, "backend") : null,
                 Catalog = backend is null ? CatalogParts.FromContent(sampleFolder!) : null,
+                DevelopmentTitles = [BackendConnection.ConfiguredDevTitleId(settings)],
                 Clock = ServiceClock.FromSetting(config[ServiceClock.OffsetSetting]),
             }).ConfigureAwait(false);
             origin ??= server.Origin;

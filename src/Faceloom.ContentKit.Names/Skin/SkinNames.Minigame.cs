@@ -19,6 +19,31 @@ public static partial class SkinNames
     public const string ZudedazBubble = "zudedaz_bubble.png";
     public const string ZudedazSparkle = "zudedaz_sparkle.png";
 
+    /// <summary>How many clear grades there are pictures for (0 to 4).</summary>
+    public const int ZudedazGradeCount = 5;
+
+    /// <summary>"FINISH!", shown as the stage ends.</summary>
+    public const string ZudedazFinish = "zudedaz_finish.png";
+
+    /// <summary>The card of the mini game's dialogs (stretched, nine-sliced).</summary>
+    public const string ZudedazDialogPanel = "zudedaz_dialog.png";
+
+    /// <summary>The tray the result's coins stand on (stretched, nine-sliced).</summary>
+    public const string ZudedazResultTray = "zudedaz_tray.png";
+
+    /// <summary>A scrap of white confetti, tinted by the app.</summary>
+    public const string ZudedazConfetti = "zudedaz_confetti.png";
+
+    /// <summary>The out-of-stamina dialog's picture: a tired octopus asleep.</summary>
+    public const string ZudedazSleepy = "zudedaz_sleepy.png";
+
+    /// <summary>The leave dialog's pictures: going back to the title, and leaving for anywhere else.</summary>
+    public const string ZudedazLeaveTitle = "zudedaz_leave_title.png";
+    public const string ZudedazLeaveOther = "zudedaz_leave_other.png";
+
+    /// <summary>The word of clear grade 0 to 4: "NICE!", "GOOD!", "GREAT!", "SUPER!", "PERFECT!".</summary>
+    public static string ZudedazClearGrade(int grade) => $"zudedaz_grade_{grade}.png";
+
     /// <summary>The piece of kind 0 to 4 whose links to its neighbours give the connection code 0 to 15.</summary>
     public static string ZudedazPiece(int kind, int code) => $"zudedaz_piece_{kind}_{code:00}.png";
 

@@ -87,6 +87,9 @@ public sealed class BackendClient
     public Task<BackendResult<PurchaseItemResult>> PurchaseItemAsync(PurchaseItemRequest request, CancellationToken ct = default) =>
         PostAsync("PurchaseItem", request, BackendJson.Default.PurchaseItemRequest, BackendJson.Default.PurchaseItemResult, true, ct);
 
+    public Task<BackendResult<ExecuteCloudScriptResult>> ExecuteCloudScriptAsync(ExecuteCloudScriptRequest request, CancellationToken ct = default) =>
+        PostAsync("ExecuteCloudScript", request, BackendJson.Default.ExecuteCloudScriptRequest, BackendJson.Default.ExecuteCloudScriptResult, true, ct);
+
     private async Task<BackendResult<TResult>> PostAsync<TRequest, TResult>(string call, TRequest request, JsonTypeInfo<TRequest> requestType,
         JsonTypeInfo<TResult> resultType, bool authenticated, CancellationToken ct) where TResult : class
     {

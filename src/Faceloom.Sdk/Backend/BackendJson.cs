@@ -12,6 +12,7 @@ namespace Faceloom.Sdk.Backend;
 [JsonSerializable(typeof(GetCatalogItemsRequest))]
 [JsonSerializable(typeof(GetStoreItemsRequest))]
 [JsonSerializable(typeof(PurchaseItemRequest))]
+[JsonSerializable(typeof(ExecuteCloudScriptRequest))]
 [JsonSerializable(typeof(LoginResult))]
 [JsonSerializable(typeof(GetUserDataResult))]
 [JsonSerializable(typeof(UpdateUserDataResult))]
@@ -20,5 +21,6 @@ namespace Faceloom.Sdk.Backend;
 [JsonSerializable(typeof(GetCatalogItemsResult))]
 [JsonSerializable(typeof(GetStoreItemsResult))]
 [JsonSerializable(typeof(PurchaseItemResult))]
+[JsonSerializable(typeof(ExecuteCloudScriptResult))]
 [JsonSerializable(typeof(Dictionary<string, List<string>>))]
 internal sealed partial class BackendJson : JsonSerializerContext;

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Faceloom.Sdk.Backend;
 
 // The requests of the backend's Client API, named as on the wire.
@@ -79,4 +81,14 @@ public sealed class PurchaseItemRequest
     public string? CatalogVersion { get; set; }
 
     public string? StoreId { get; set; }
+}
+
+/// <summary>Runs one of the title's server functions with a parameter object.</summary>
+public sealed class ExecuteCloudScriptRequest
+{
+    public string? FunctionName { get; set; }
+
+    public JsonElement? FunctionParameter { get; set; }
+
+    public bool GeneratePlayStreamEvent { get; set; }
 }

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Faceloom.Sdk.Backend;
 
 // The answers of the backend's Client API, named as on the wire. Times are universal time.
@@ -138,4 +140,14 @@ public sealed class GetStoreItemsResult
 public sealed class PurchaseItemResult
 {
     public List<ItemInstance> Items { get; set; } = [];
+}
+
+public sealed class ExecuteCloudScriptResult
+{
+    public string? FunctionName { get; set; }
+
+    public int Revision { get; set; }
+
+    /// <summary>What the function gave back; null when it gave nothing.</summary>
+    public JsonElement? FunctionResult { get; set; }
 }

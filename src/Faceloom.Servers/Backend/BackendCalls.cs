@@ -48,6 +48,10 @@ internal static class BackendCalls
         if (writes.Keys.Concat(removals).Any(k => k.Length == 0)) throw BackendCallException.InvalidParams("A key is never empty");
 
         var stored = StoredRecordsOf(scope);
+        // The day's daily bonus (a changed "dailyBonusStatus" that passes its checks) brings its coins in the same write.
+        bool dailyBonusStep = writes.GetValueOrDefault(RecordRules.DailyBonusStatus) is { } bonus
+            && bonus != StoredUserData(scope, RecordRules.DailyBonusStatus) && rules.Check(RecordRules.DailyBonusStatus, bonus, stored, scope.Now) is null;
+        stored = stored with { CoinsMayRise = dailyBonusStep || rules.IsDevelopmentTitle(scope.Title.TitleId) };
         var refused = new Dictionary<string, List<string>>();
         foreach (var (key, value) in writes)
         {
@@ -61,19 +65,27 @@ internal static class BackendCalls
         if (refused.Count == 0)
         {
             foreach (var key in removals) scope.Execute("DELETE FROM user_data WHERE player_id = $p AND key = $k", ("$p", scope.PlayerId), ("$k", key));
-            foreach (var (key, value) in writes.Where(w => w.Value is not null))
-            {
-                scope.Execute("INSERT INTO user_data(player_id, key, value, updated) VALUES($p, $k, $v, $u) " +
-                    "ON CONFLICT(player_id, key) DO UPDATE SET value = excluded.value, updated = excluded.updated",
-                    ("$p", scope.PlayerId), ("$k", key), ("$v", value), ("$u", scope.NowMs));
-            }
+            foreach (var (key, value) in writes.Where(w => w.Value is not null)) StoreUserData(scope, key, value!);
             long keys = (long)scope.Scalar("SELECT COUNT(*) FROM user_data WHERE player_id = $p", ("$p", scope.PlayerId))!;
             if (keys > RecordRules.MaxKeys) refused["Data"] = [$"a player holds at most {RecordRules.MaxKeys} keys"];
         }
         if (refused.Count > 0) throw BackendCallException.RecordRefused(refused);
-        scope.Execute("UPDATE players SET data_version = data_version + 1 WHERE id = $p", ("$p", scope.PlayerId));
+        BumpDataVersion(scope);
         return new UpdateUserDataResult(DataVersion(scope));
     }
+
+    /// <summary>The stored text of one of the player's keys; null when the key is missing.</summary>
+    internal static string? StoredUserData(CallScope scope, string key) =>
+        scope.Scalar("SELECT value FROM user_data WHERE player_id = $p AND key = $k", ("$p", scope.PlayerId), ("$k", key)) as string;
+
+    /// <summary>Stores one key's text, as a client's write does once its checks passed.</summary>
+    internal static void StoreUserData(CallScope scope, string key, string value) =>
+        scope.Execute("INSERT INTO user_data(player_id, key, value, updated) VALUES($p, $k, $v, $u) " +
+            "ON CONFLICT(player_id, key) DO UPDATE SET value = excluded.value, updated = excluded.updated",
+            ("$p", scope.PlayerId), ("$k", key), ("$v", value), ("$u", scope.NowMs));
+
+    internal static void BumpDataVersion(CallScope scope) =>
+        scope.Execute("UPDATE players SET data_version = data_version + 1 WHERE id = $p", ("$p", scope.PlayerId));
 
     public static InventoryResult GetUserInventory(CallScope scope, EmptyRequest _)
     {
@@ -160,7 +172,7 @@ internal static class BackendCalls
 
     private static StoredRecords StoredRecordsOf(CallScope scope)
     {
-        string? Value(string key) => scope.Scalar("SELECT value FROM user_data WHERE player_id = $p AND key = $k", ("$p", scope.PlayerId), ("$k", key)) as string;
+        string? Value(string key) => StoredUserData(scope, key);
         bool migrated = RecordRules.MigrationDoneIn(Value(RecordRules.PlayerData));
         long today = RecordRules.DayOf(scope.Now);
         var guard = scope.Query("SELECT day, base_count FROM daily_bonus_guard WHERE player_id = $p",
@@ -171,7 +183,7 @@ internal static class BackendCalls
             scope.Execute("INSERT INTO daily_bonus_guard VALUES($p, $d, $b) ON CONFLICT(player_id) DO UPDATE SET day = excluded.day, base_count = excluded.base_count",
                 ("$p", scope.PlayerId), ("$d", today), ("$b", baseCount));
         }
-        return new StoredRecords(migrated, baseCount);
+        return new StoredRecords(migrated, baseCount, RecordRules.ZudedazCoinsIn(Value(RecordRules.ZudedazData)));
     }
 
     private static long DataVersion(CallScope scope) =>

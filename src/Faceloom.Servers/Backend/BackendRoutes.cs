@@ -50,6 +50,7 @@ public static class BackendRoutes
         ["GetCatalogItems"] = Authenticated(WireJson.Default.CatalogRequest, WireJson.Default.CatalogResult, BackendCalls.GetCatalogItems, writes: false),
         ["GetStoreItems"] = Authenticated(WireJson.Default.StoreRequest, WireJson.Default.StoreResult, BackendCalls.GetStoreItems, writes: false),
         ["PurchaseItem"] = Authenticated(WireJson.Default.PurchaseRequest, WireJson.Default.PurchaseResult, BackendCalls.PurchaseItem),
+        ["ExecuteCloudScript"] = Authenticated(WireJson.Default.CloudScriptRequest, WireJson.Default.CloudScriptResult, CloudScript.Execute),
     };
 
     private static Call<TRequest, TResult> Authenticated<TRequest, TResult>(JsonTypeInfo<TRequest> request, JsonTypeInfo<TResult> result,

@@ -14,11 +14,11 @@ public sealed class BackendService : IDisposable
 
     private readonly ConcurrentDictionary<string, Lazy<TitleDatabase>> _titles = new(StringComparer.Ordinal);
 
-    public BackendService(string folder, CatalogParts catalog, TimeProvider clock)
+    public BackendService(string folder, CatalogParts catalog, TimeProvider clock, IEnumerable<string>? developmentTitles = null)
     {
         Folder = Path.GetFullPath(folder);
         Clock = clock;
-        Rules = new RecordRules(catalog);
+        Rules = new RecordRules(catalog, developmentTitles ?? []);
     }
 
     public string Folder { get; }

@@ -4,15 +4,20 @@ using System.Text.Json;
 
 namespace Faceloom.Servers.Backend;
 
-/// <summary>What the player's stored records say, as far as the checks of a new write need it.</summary>
-internal sealed record StoredRecords(bool MigrationDone, int DailyBonusBase);
+/// <summary>
+/// What the player's stored records say, as far as the checks of a new write need it, and whether the write may raise
+/// Zudedaz coins (with the day's daily bonus step, or on a development title).
+/// </summary>
+internal sealed record StoredRecords(bool MigrationDone, int DailyBonusBase, int[]? ZudedazCoins = null, bool CoinsMayRise = false);
 
 /// <summary>
 /// The shape and bounds of the records the client writes, so that a modified client cannot give itself coins or
 /// finish creations early. Each check gives the reason a value is refused, or null.
 /// </summary>
-internal sealed class RecordRules(CatalogParts catalog)
+internal sealed class RecordRules(CatalogParts catalog, IEnumerable<string> developmentTitles)
 {
+    private readonly HashSet<string> _developmentTitles = new(developmentTitles, StringComparer.Ordinal);
+
     public const string PlayerData = "playerData";
     public const string ZudedazData = "zudedazData";
     public const string PurchaseItemList = "purchaseItemList";
@@ -31,6 +36,9 @@ internal sealed class RecordRules(CatalogParts catalog)
 
     private static readonly TimeSpan s_clockSlack = TimeSpan.FromMinutes(1);
 
+    /// <summary>A sandbox title whose players' coins a client may set as it likes.</summary>
+    public bool IsDevelopmentTitle(string titleId) => _developmentTitles.Contains(titleId);
+
     /// <summary>The service day a time falls on, counted on the app clock.</summary>
     public static long DayOf(DateTimeOffset now) => (now.UtcDateTime + AppZone).Date.Ticks / TimeSpan.TicksPerDay;
 
@@ -41,7 +49,7 @@ internal sealed class RecordRules(CatalogParts catalog)
             return key switch
             {
                 PlayerData => CheckPlayerData(value, stored),
-                ZudedazData => CheckZudedazData(value),
+                ZudedazData => CheckZudedazData(value, stored),
                 PurchaseItemList => CheckPurchaseItems(value, now),
                 DailyBonusStatus => CheckDailyBonus(value, stored),
                 _ => Encoding.UTF8.GetByteCount(value) > MaxValueBytes ? $"a value holds at most {MaxValueBytes} bytes" : null,
@@ -103,17 +111,52 @@ internal sealed class RecordRules(CatalogParts catalog)
         return stored.MigrationDone && !migrated ? "the migration flag never goes back to false" : null;
     }
 
-    private static string? CheckZudedazData(string value)
+    /// <summary>The coin counts of a stored "zudedazData"; null when there is none or it can't be read.</summary>
+    public static int[]? ZudedazCoinsIn(string? zudedazData)
+    {
+        if (zudedazData is null) return null;
+        try
+        {
+            var coins = ReadCoins(zudedazData, out string? refusal);
+            return refusal is null ? coins : null;
+        }
+        catch (Exception e) when (e is JsonException or ShapeException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Five counts of 0 to the maximum. Once the account's one-time migration has run, coins come from the service's
+    /// own grants (a mini-game stage's pay) and with the day's daily bonus step (or as the debug tools set them, on a
+    /// development title); any other write may lower a count (spending) but never raise one.
+    /// </summary>
+    private static string? CheckZudedazData(string value, StoredRecords stored)
+    {
+        var coins = ReadCoins(value, out string? refusal);
+        if (refusal is not null) return refusal;
+        if (!stored.MigrationDone || stored.CoinsMayRise) return null;
+        var before = stored.ZudedazCoins ?? new int[CoinKinds];
+        for (int k = 0; k < CoinKinds; k++)
+        {
+            if (coins[k] > before[k]) return "Zudedaz coins come only from the service's grants and the daily bonus: a write may spend them, never add any";
+        }
+        return null;
+    }
+
+    private static int[] ReadCoins(string value, out string? refusal)
     {
         using var doc = JsonDocument.Parse(value);
         var array = Fields(doc.RootElement, "ZudedazCoinArr")["ZudedazCoinArr"];
-        if (array.ValueKind != JsonValueKind.Array || array.GetArrayLength() != CoinKinds) return $"ZudedazCoinArr holds {CoinKinds} counts";
-        foreach (var count in array.EnumerateArray())
+        refusal = null;
+        if (array.ValueKind != JsonValueKind.Array || array.GetArrayLength() != CoinKinds)
         {
-            int n = Number(count, "ZudedazCoinArr");
-            if (n is < 0 or > MaxCoins) return $"each coin count is 0 to {MaxCoins}";
+            refusal = $"ZudedazCoinArr holds {CoinKinds} counts";
+            return [];
         }
-        return null;
+        var coins = array.EnumerateArray().Select(count => Number(count, "ZudedazCoinArr")).ToArray();
+        if (coins.Any(n => n is < 0 or > MaxCoins)) refusal = $"each coin count is 0 to {MaxCoins}";
+        return coins;
     }
 
     private string? CheckPurchaseItems(string value, DateTimeOffset now)

@@ -12,6 +12,18 @@ internal static class TitleConfig
     public const string Catalog = "CatalogParts";
     public const string Store = "CatalogPartsStore";
 
+    /// <summary>The game stamina, a mini-game stage's cost.</summary>
+    public const string GameStamina = "MS";
+
+    /// <summary>The pieces on the mini game's board (10 × 13): no stage removes more.</summary>
+    public const int ZudedazBoardPieces = 130;
+
+    /// <summary>The coins a removed piece pays at each clear grade, 0 to 4.</summary>
+    public static readonly float[] ZudedazGradeFactors = [1.0f, 1.2f, 1.5f, 2.0f, 5.0f];
+
+    /// <summary>The largest video bonus factor a stage is paid at, whatever the app's remote configuration says.</summary>
+    public const float ZudedazMaxVideoBonus = 2.0f;
+
     public static readonly CurrencyRule[] Currencies =
     [
         new("GD", 0, null, null),
@@ -44,5 +56,7 @@ internal static class TitleConfig
             item_class TEXT, display_name TEXT, unit_price INTEGER NOT NULL, unit_currency TEXT NOT NULL, purchased INTEGER NOT NULL) WITHOUT ROWID;
         CREATE INDEX IF NOT EXISTS inventory_player ON inventory(player_id);
         CREATE TABLE IF NOT EXISTS daily_bonus_guard(player_id TEXT PRIMARY KEY, day INTEGER NOT NULL, base_count INTEGER NOT NULL) WITHOUT ROWID;
+        CREATE TABLE IF NOT EXISTS zudedaz_stages(player_id TEXT PRIMARY KEY, entry TEXT NOT NULL, opened INTEGER NOT NULL, pay TEXT,
+            video_paid INTEGER NOT NULL DEFAULT 0) WITHOUT ROWID;
         """;
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Faceloom.Servers.Backend;
@@ -21,6 +22,8 @@ internal sealed record CatalogRequest(string? CatalogVersion);
 internal sealed record StoreRequest(string? CatalogVersion, string? StoreId);
 
 internal sealed record PurchaseRequest(string? ItemId, string? VirtualCurrency, int Price, string? CatalogVersion, string? StoreId);
+
+internal sealed record CloudScriptRequest(string? FunctionName, JsonElement? FunctionParameter, bool GeneratePlayStreamEvent);
 
 internal sealed record UserDataRecord(string Value, DateTime LastUpdated, string Permission);
 
@@ -57,6 +60,22 @@ internal sealed record StoreResult(List<StoreItem> Store, string StoreId, string
 
 internal sealed record PurchaseResult(List<ItemInstance> Items);
 
+internal sealed record CloudScriptResult(string FunctionName, int Revision, JsonElement FunctionResult, List<string> Logs, double ExecutionTimeSeconds);
+
+// The parameters and results of the mini game's cloud functions.
+
+internal sealed record ZudedazStageEntry(string? Entry);
+
+internal sealed record ZudedazStageStarted(string Entry, int GameStamina);
+
+internal sealed record ZudedazStagePayRequest(int[]? ZudedazGetNumArr, int ClearGradeNum);
+
+internal sealed record ZudedazVideoBonusRequest(float BonusNum);
+
+internal sealed record ZudedazStagePaid(int[] ZudedazNumArr, int[] ZudedazCoinArr);
+
+internal sealed record ZudedazCoinsRecord(int[] ZudedazCoinArr);
+
 [JsonSourceGenerationOptions(DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
 [JsonSerializable(typeof(LoginRequest))]
 [JsonSerializable(typeof(GetUserDataRequest))]
@@ -66,6 +85,10 @@ internal sealed record PurchaseResult(List<ItemInstance> Items);
 [JsonSerializable(typeof(CatalogRequest))]
 [JsonSerializable(typeof(StoreRequest))]
 [JsonSerializable(typeof(PurchaseRequest))]
+[JsonSerializable(typeof(CloudScriptRequest))]
+[JsonSerializable(typeof(ZudedazStageEntry))]
+[JsonSerializable(typeof(ZudedazStagePayRequest))]
+[JsonSerializable(typeof(ZudedazVideoBonusRequest))]
 [JsonSerializable(typeof(LoginResult))]
 [JsonSerializable(typeof(UserDataResult))]
 [JsonSerializable(typeof(UpdateUserDataResult))]
@@ -74,5 +97,9 @@ internal sealed record PurchaseResult(List<ItemInstance> Items);
 [JsonSerializable(typeof(CatalogResult))]
 [JsonSerializable(typeof(StoreResult))]
 [JsonSerializable(typeof(PurchaseResult))]
+[JsonSerializable(typeof(CloudScriptResult))]
+[JsonSerializable(typeof(ZudedazStageStarted))]
+[JsonSerializable(typeof(ZudedazStagePaid))]
+[JsonSerializable(typeof(ZudedazCoinsRecord))]
 [JsonSerializable(typeof(Dictionary<string, List<string>>))]
 internal sealed partial class WireJson : JsonSerializerContext;

@@ -47,12 +47,16 @@ public sealed class BackendConnection(Uri endpoint, string releaseTitleId, strin
     /// <summary>The world's connection to an endpoint with the titles of its settings, through its web transport unless given a client.</summary>
     public static BackendConnection For(World world, Uri endpoint, HttpClient? http = null)
     {
-        var settings = AppSettings.Of(world).Configuration;
+        var settings = AppSettings.Of(world);
         return new(endpoint,
-            settings[TitleIdSetting] is { Length: > 0 } release ? release : PlayFabInfoClass.PlayFabTitleID_RELEASE,
-            settings[DevTitleIdSetting] is { Length: > 0 } dev ? dev : PlayFabInfoClass.PlayFabTitleID_DEV,
+            settings.Configuration[TitleIdSetting] is { Length: > 0 } release ? release : PlayFabInfoClass.PlayFabTitleID_RELEASE,
+            ConfiguredDevTitleId(settings),
             http is null ? WebTransport.For(world).SendAsync : http.SendAsync);
     }
+
+    /// <summary>The development title of the settings, the one debug mode logs in to.</summary>
+    public static string ConfiguredDevTitleId(AppSettings settings) =>
+        settings.Configuration[DevTitleIdSetting] is { Length: > 0 } dev ? dev : PlayFabInfoClass.PlayFabTitleID_DEV;
 
     public static void Install(World world, BackendConnection connection) => world.Feature(_ => new Slot()).Connection = connection;
 

@@ -6,7 +6,6 @@ using Faceloom.Debug;
 using Faceloom.Engine;
 using Faceloom.Screens;
 using QZ_Faceloom.Scripts.Common;
-using QZ_Faceloom.Scripts.Common.Btn;
 
 namespace Faceloom.Minigame;
 
@@ -28,7 +27,11 @@ public static class ZudedazScene
 
     private static readonly float[] LineHeights = [420, 260, 100, -60, -220, -380];
 
-    public static void Install(World world) => world.Scenes.Register(Name, () => Build(world));
+    public static void Install(World world)
+    {
+        world.Scenes.Register(Name, () => Build(world));
+        ZudedazDialogs.Install(world);
+    }
 
     private static void Build(World world)
     {
@@ -49,6 +52,7 @@ public static class ZudedazScene
         managers.AddComponent<ZudedazLinkingManager>();
         var stage = managers.AddComponent<ZudedazStageManager>();
         var area = managers.AddComponent<CanvasAreaManager>();
+        var clear = managers.AddComponent<ZudedazGameClearManager>();
         area._camera = camera;
         area._canvasScaler = scaler;
         effects._trBGLineRoot = lines;
@@ -59,6 +63,7 @@ public static class ZudedazScene
         BuildScore(panel, score);
         BuildRemain(panel, remain);
         BuildPopUp(panel, score);
+        BuildEnd(panel, clear);
         var logo = UiFactory.Picture(panel, "imageStart", SkinNames.ZudedazStartLogo, new Vector2(0, 40), new Vector2(256, 100));
         logo.RaycastTarget = false;
         effects._trImageStart = logo.Transform;
@@ -116,7 +121,32 @@ public static class ZudedazScene
         UiFactory.ShadowedLabel(header.GameObject, "textTitle", "ミニゲーム", 34, new Vector2(0, 2), new Vector2(360, 60));
         var back = ScreenParts.RoundButton(header.GameObject, "btnBack", SkinNames.IconBack, new Vector2(0, 0.5f), new Vector2(56, 0));
         back.Transform.SizeDelta = new Vector2(72, 72);
-        back.GameObject.AddComponent<BtnBackScene>()._changeSceneName = IconStatusManager.SceneName.TitleScene;
+        back.GameObject.AddComponent<BtnZudedazChangeScene>()._goToSceneName = IconStatusManager.SceneName.TitleScene;
+    }
+
+    /// <summary>The end of the stage over the board: "FINISH!", the pieces left with their penalty, the score, and OK.</summary>
+    private static void BuildEnd(GameObject panel, ZudedazGameClearManager clear)
+    {
+        var root = UiFactory.Stretched(panel, "GameClearRoot");
+        var finish = UiFactory.Picture(root, "imageGameClear", SkinNames.ZudedazFinish, new Vector2(0, 190), new Vector2(540, 198));
+        finish.RaycastTarget = false;
+        var card = UiFactory.Picture(root, "imageResult", SkinNames.ZudedazPanel, new Vector2(0, -20), new Vector2(440, 230));
+        card.RaycastTarget = false;
+        clear._gameClearRootGO = root;
+        clear._imageGameClear = finish;
+        clear._textRemainZudedaz = EndLabel(card.GameObject, "textRemainZudedaz", 30, UiFactory.Ink, new Vector2(-96, 62));
+        clear._textMinusScore = EndLabel(card.GameObject, "textMinusScore", 30, UiFactory.Rose, new Vector2(100, 62));
+        clear._textResultScore = EndLabel(card.GameObject, "textResultScore", 42, UiFactory.Ink, new Vector2(0, -30));
+        var ok = UiFactory.TextButton(root, "btnOK", "OK", SkinNames.ButtonPink, new Vector2(0, -200), new Vector2(300, 96));
+        ok.GameObject.AddComponent<TovarindleBtn>();
+        clear._btnOK = ok;
+    }
+
+    private static Text EndLabel(GameObject card, string name, int fontSize, Color colour, Vector2 position)
+    {
+        var text = UiFactory.Label(card, name, "", fontSize, colour, position, new Vector2(fontSize > 40 ? 400 : 200, 60));
+        text.FontStyle = FontStyle.Bold;
+        return text;
     }
 
     private static void BuildScore(GameObject panel, ZudedazScoreManager score)

@@ -69,7 +69,7 @@ public partial class ZudedazStageManager
         IsPerfectGame = Board.IsEmpty;
         Status.CanTapZudedaz = false;
         Status.IsGameOver = true;
-        // The end sequence of the stage starts here.
+        if ((_zudedazGameClearManager ??= FindObjectOfType<ZudedazGameClearManager>()) is { } clear) clear.StartCoroutine(clear.GameOver());
     }
 
     /// <summary>Puts every piece into the list at the slot the board gave it, named after that slot.</summary>

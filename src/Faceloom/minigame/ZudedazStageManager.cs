@@ -62,6 +62,7 @@ public partial class ZudedazStageManager : Component
     private ZudedazParticleManager? _zudedazParticleManager;
     private ZudedazRemainManager? _zudedazRemainManage;
     private ZudedazScoreManager? _zudedazScoreManager;
+    private ZudedazGameClearManager? _zudedazGameClearManager;
 
     /// <summary>The rules' board, made when the pieces are placed.</summary>
     public ZudedazBoard Board { get; private set; } = new(1, 1);
@@ -84,6 +85,7 @@ public partial class ZudedazStageManager : Component
         _zudedazParticleManager = FindObjectOfType<ZudedazParticleManager>();
         _zudedazRemainManage = FindObjectOfType<ZudedazRemainManager>();
         _zudedazScoreManager = FindObjectOfType<ZudedazScoreManager>();
+        _zudedazGameClearManager = FindObjectOfType<ZudedazGameClearManager>();
         ZudedazColorArr = [.. KindColours.Take(KindCount)];
         PlacementZudedaz();
         _zudedazRemainManage?.UpdateRemainText();

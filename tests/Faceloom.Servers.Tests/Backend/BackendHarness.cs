@@ -33,6 +33,9 @@ public sealed class BackendHarness : IAsyncDisposable
 {
     public const string Title = "TESTTITLE";
     public const string OtherTitle = "OTHERTITLE";
+
+    /// <summary>A development title, whose players' Zudedaz coins a client may set as it likes.</summary>
+    public const string DevTitle = "DEVTITLE";
     public static readonly DateTimeOffset Start = new(2025, 3, 10, 3, 0, 0, TimeSpan.Zero);
     public static readonly CatalogParts Catalog = new([(12, 1), (12, 2), (30, 1)]);
 
@@ -59,6 +62,7 @@ public sealed class BackendHarness : IAsyncDisposable
             BackendFolder = harness.Folder,
             Catalog = Catalog,
             Clock = new ServiceClock(harness.Clock, offset),
+            DevelopmentTitles = [DevTitle],
         });
         return harness;
     }

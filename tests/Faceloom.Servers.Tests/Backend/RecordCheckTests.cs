@@ -31,6 +31,10 @@ public sealed class RecordCheckTests : IAsyncLifetime
         { "zudedaz fraction", ["zudedazData", """{"ZudedazCoinArr":[0,1.5,2,3,4]}""", "-"] },
         { "zudedaz none", ["zudedazData", """{"ZudedazCoinArr":null}""", "-"] },
         { "zudedaz not json", ["zudedazData", "[0,1,2,3,4", "-"] },
+        { "zudedaz before migration", ["playerData", NotMigrated, "+", "zudedazData", Coins(5, 5, 5, 5, 5), "+", "zudedazData", Coins(9, 5, 5, 5, 5), "+"] },
+        { "zudedaz spent after migration", ["zudedazData", Coins(5, 5, 5, 5, 5), "+", "playerData", Migrated, "+", "zudedazData", Coins(0, 5, 2, 5, 5), "+"] },
+        { "zudedaz added after migration", ["zudedazData", Coins(5, 5, 5, 5, 5), "+", "playerData", Migrated, "+", "zudedazData", Coins(4, 6, 5, 5, 5), "-"] },
+        { "zudedaz first after migration", ["playerData", Migrated, "+", "zudedazData", Coins(0, 0, 0, 0, 0), "+", "zudedazData", Coins(0, 0, 1, 0, 0), "-"] },
         { "catalog", ["purchaseItemList", Parts(Part(12, 1, "2025/03/10 12:00:00"), Part(30, 1, ""), Part(12, 2, "0001/01/01 00:00:00", true)), "+"] },
         { "catalog empty", ["purchaseItemList", Parts(), "+"] },
         { "catalog within the minute", ["purchaseItemList", Parts(Part(12, 1, "2025/03/10 12:01:00")), "+"] },
@@ -121,6 +125,8 @@ public sealed class RecordCheckTests : IAsyncLifetime
         $$"""{"CNum":{{category}},"PNum":{{part}},"CreateDt":"{{created}}","IsComplete":{{(complete ? "true" : "false")}}}""";
 
     private static string Parts(params string[] entries) => $$"""{"PartsServerClassList":[{{string.Join(",", entries)}}]}""";
+
+    private static string Coins(params int[] counts) => JsonSerializer.Serialize(new { ZudedazCoinArr = counts });
 
     private static string Bonus(int count, int overSheet) =>
         JsonSerializer.Serialize(new { HasDailyBonusCnt = count, HasBonusCntOverMaxSheet = overSheet, LastGetDailyBonusDateStr = "2025/03/10 00:00:00" });

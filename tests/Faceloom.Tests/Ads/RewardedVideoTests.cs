@@ -89,14 +89,33 @@ public sealed class RewardedVideoTests(SampleServerFixture server) : AdsTest(ser
         Assert.Equal(1, Volume);
     }
 
+    [Theory]
+    [InlineData(Network.MobileAds, AdOutcome.Completed, 1, 0)]
+    [InlineData(Network.VideoNetwork, AdOutcome.Completed, 1, 0)]
+    [InlineData(Network.MobileAds, AdOutcome.Skipped, 0, 1)]
+    [InlineData(Network.VideoNetwork, AdOutcome.Skipped, 0, 1)]
+    [InlineData(Network.MobileAds, AdOutcome.ShowFailure, 0, 1)]
+    [InlineData(Network.VideoNetwork, AdOutcome.ShowFailure, 0, 1)]
+    public void A_show_that_ends_without_its_reward_tells_the_caller_once_instead(Network network, AdOutcome outcome, int rewards, int without)
+    {
+        BootWithVideoFrom(network, outcome);
+        int rewarded = 0, notRewarded = 0;
+        App.World.Run(() => Movies.ShowAdMovie(() => rewarded++, () => notRewarded++));
+        StepSeconds(VideoSeconds + 3);
+
+        Assert.Equal((rewards, without), (rewarded, notRewarded));
+        Assert.Null(Ads.ShowNoRewardAction);
+    }
+
     [Fact]
     public void With_no_video_ready_nothing_shows_and_the_action_is_not_kept()
     {
         Script.Set(AdUnits.Rewarded, AdOutcome.NoFill);
         Script.Set(AdUnits.VideoRewarded, AdOutcome.NoFill);
         Boot();
-        int rewards = 0;
-        ShowVideo(() => rewards++);
+        int rewards = 0, without = 0;
+        App.World.Run(() => Movies.ShowAdMovie(() => rewards++, () => without++));
+        Assert.Equal(1, without);
         StepSeconds(1);
 
         Assert.False(Ads.CanShowAdMovie);

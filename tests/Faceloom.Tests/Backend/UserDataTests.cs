@@ -111,6 +111,8 @@ public sealed class UserDataTests(SampleServerFixture server)
         Assert.Equal("""{"ZudedazCoinArr":[0,0,0,0,0]}""", await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.ZudedazDataKey));
         Assert.Contains(app.World.Logger.Recent, l => l.Contains("UpdatePlayerData response.Error : UpdateUserData: HTTP 400 DataUpdateRateExceeded", StringComparison.Ordinal));
 
+        // Past the migration a client's write may only spend coins; the service has granted some first.
+        TestBackend.SetUserData(PlayFabManager.PlayFabUserClass.PlayFabId, PlayFabInfoClass.ZudedazDataKey, """{"ZudedazCoinArr":[99,99,99,99,99]}""");
         PlayFabManager.PlayFabUserClass.ZudedazData.ZudedazCoinArr = [10, 20, 30, 40, 50];
         Assert.True(await LoginTests.Run(app, manager.UpdateZudedazData));
         Assert.Equal("""{"ZudedazCoinArr":[10,20,30,40,50]}""", await BackendProbe.StoredAsync(PlayerPrefsManager.UserId, PlayFabInfoClass.ZudedazDataKey));

@@ -58,23 +58,6 @@ public sealed class CommonButtonTests(SampleServerFixture server)
         Assert.Equal(SceneName.TitleScene, IconStatusManager.CurrentSceneName);
     }
 
-    [Theory]
-    [InlineData(SceneName.IconZudedazScene)]
-    public void The_screens_still_to_be_built_go_back_to_the_title(SceneName scene)
-    {
-        using var app = new AppHarness(server.Origin);
-        app.BootUntilReady();
-        AppHarness.Status.ChangeScene(scene);
-        app.Host.Step(2);
-        Assert.Equal(scene.ToString(), app.World.Scenes.ActiveSceneName);
-
-        app.Host.Tap(GameObject.Find("btnBack")!);
-        app.Host.Step();
-
-        Assert.Equal("TitleScene", app.World.Scenes.ActiveSceneName);
-        Assert.Equal(scene, IconStatusManager.OldSceneName);
-    }
-
     [Fact]
     public void A_back_button_in_the_editor_leaves_the_scene_to_the_editor()
     {

@@ -22,6 +22,8 @@ public sealed class CreationDialogTests(SampleServerFixture server)
         var catalog = Boot(server.Origin);
         catalog.OpenCatalog();
         Part(HutNum, 1).RequireZudedazCoinArr = [10, 0, 0, 0, 5];
+        // The coins are the service's: a client's write may only spend them.
+        TestBackend.SetUserData(Account.PlayFabId, PlayFabInfoClass.ZudedazDataKey, RecordJson.ToJson(new ZudedazData { ZudedazCoinArr = held }));
         Account.ZudedazData.ZudedazCoinArr = held;
         catalog.OpenCategory("hut");
         return catalog;
@@ -104,7 +106,7 @@ public sealed class CreationDialogTests(SampleServerFixture server)
         Assert.Equal([12, 0, 0, 0, 5], Account.ZudedazData.ZudedazCoinArr!);
         Assert.Empty(Account.PurchasePartsPlayFabClassList!.PartsServerClassList);
         Assert.Null(await StoredAsync(PlayFabInfoClass.PurchaseItemKey));
-        Assert.Equal("""{"ZudedazCoinArr":[0,0,0,0,0]}""", await StoredAsync(PlayFabInfoClass.ZudedazDataKey));
+        Assert.Equal("""{"ZudedazCoinArr":[12,0,0,0,5]}""", await StoredAsync(PlayFabInfoClass.ZudedazDataKey));
         Assert.False(PlayFabManager.IsWait);
 
         // The message and then the dialog close; a second try, once the service takes it, goes through.
@@ -153,7 +155,7 @@ public sealed class CreationDialogTests(SampleServerFixture server)
         Assert.True(catalog.App.StepUntil(() => Dialog is null));
         Assert.Equal(CreationState.CREATING, Part(HutNum, 1).PurchaseCatalogItemStatus);
         Assert.Equal([12, 0, 0, 0, 5], Account.ZudedazData.ZudedazCoinArr!);
-        Assert.Equal("""{"ZudedazCoinArr":[0,0,0,0,0]}""", await StoredAsync(PlayFabInfoClass.ZudedazDataKey));
+        Assert.Equal("""{"ZudedazCoinArr":[12,0,0,0,5]}""", await StoredAsync(PlayFabInfoClass.ZudedazDataKey));
         Assert.Contains("\"IsComplete\":false", await StoredAsync(PlayFabInfoClass.PurchaseItemKey), StringComparison.Ordinal);
     }
 

@@ -183,31 +183,29 @@ public sealed class ZudedazSceneTests(SampleServerFixture server)
     }
 
     [Fact]
-    public void The_end_of_the_stage_can_take_the_pieces_left_one_by_one()
+    public void The_end_takes_the_pieces_left_one_by_one_each_with_a_burst_and_none_takes_a_tap_meanwhile()
     {
         var (kinds, col, row) = Boards.Parse("1 2 2 3");
         using var game = new ZudedazGame(server, kinds, col, row);
         game.AfterIntro();
         game.Tap(1);
         game.Tap(1);
-        game.App.Host.StepSeconds(1.5);
-        Assert.True(game.Status.IsGameOver);
-        Assert.Empty(game.Copies("SelectEffect"));
-        var last = game.Piece(1);
+        Assert.True(game.App.StepUntil(() => game.Status.IsGameOver));
+        var (first, second) = (game.Piece(0), game.Piece(1));
 
-        last.GameOver();
-        game.Particles.GameOver(last);
-        game.Stage.DeleteZudedaz(last);
-        game.App.Host.Step();
+        Assert.True(game.App.StepUntil(() => first.IsDestroyed));
 
-        Assert.True(last.IsDestroyed);
-        Assert.Null(game.Stage.ZudedazClassList[1]);
+        Assert.False(second.IsDestroyed);
+        Assert.Null(game.Stage.ZudedazClassList[0]);
         Assert.Equal(1, game.Stage.Board.RemainCount);
         Assert.Single(game.Copies("SelectEffect"));
         game.Status.CanTapZudedaz = true;
-        game.Piece(0).GameOver();
-        game.Tap(0);
-        Assert.False(game.Piece(0).IsSelect);
+        second.GameOver();
+        game.Tap(1);
+        Assert.False(second.IsSelect);
+        game.App.Host.StepSeconds(0.5);
+        Assert.True(second.IsDestroyed);
+        Assert.Equal(0, game.Stage.Board.RemainCount);
     }
 
     [Fact]
@@ -237,9 +235,10 @@ public sealed class ZudedazSceneTests(SampleServerFixture server)
 
         Assert.True(game.Status.IsGameOver);
         Assert.False(game.Stage.IsPerfectGame);
-        game.AfterIntro();
-        game.Tap(0);
-        Assert.False(game.Piece(0).IsSelect);
+        Assert.False(game.Status.CanTapZudedaz);
+        game.UntilOk();
+        Assert.Equal(0, game.Stage.Board.RemainCount);
+        Assert.Equal([0, 0, 0, 0, 0], game.Clear.Pay!.RemovedPerKind);
     }
 
     [Theory]

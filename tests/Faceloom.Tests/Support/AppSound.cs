@@ -12,11 +12,16 @@ public static class AppSound
     public static void Install(AppHarness app, SampleServerFixture server) =>
         AppSounds.Install(app.World, Path.Combine(server.ContentFolder, ContentLayout.SoundFolder));
 
-    /// <summary>A booted app with sounds whose sound manager is ready; <paramref name="afterBoot"/> runs once the managers exist, before the first frame.</summary>
-    public static AppHarness Booted(SampleServerFixture server, bool withSkin = false, Action<AppHarness>? afterBoot = null)
+    /// <summary>
+    /// A booted app with sounds whose sound manager is ready; <paramref name="beforeBoot"/> runs on the new harness,
+    /// <paramref name="afterBoot"/> once the managers exist, before the first frame.
+    /// </summary>
+    public static AppHarness Booted(SampleServerFixture server, bool withSkin = false, Action<AppHarness>? afterBoot = null, bool withAds = false,
+        Action<AppHarness>? beforeBoot = null)
     {
-        var app = new AppHarness(server.Origin, skinFolder: withSkin ? Path.Combine(server.ContentFolder, ContentLayout.SkinFolder) : null);
+        var app = new AppHarness(server.Origin, skinFolder: withSkin ? Path.Combine(server.ContentFolder, ContentLayout.SkinFolder) : null, withAds: withAds);
         Install(app, server);
+        beforeBoot?.Invoke(app);
         app.Boot();
         afterBoot?.Invoke(app);
         app.WaitUntilReady();

@@ -72,6 +72,9 @@ public sealed class BackendTap : HttpMessageHandler
 
     public int Count(string call) => Calls.Count(c => c.Call == call);
 
+    /// <summary>How often a cloud function was run.</summary>
+    public int CountFunction(string function) => Bodies("ExecuteCloudScript").Count(b => b.Contains($"\"FunctionName\":\"{function}\"", StringComparison.Ordinal));
+
     /// <summary>The bodies of a call's requests, in order.</summary>
     public IReadOnlyList<string> Bodies(string call) => [.. Calls.Where(c => c.Call == call).Select(c => c.Body)];
 

@@ -24,6 +24,7 @@ public static class TestBackend
             BackendFolder = s_folder,
             Catalog = CatalogParts.Sample,
             MemoryOrigin = "http://backend.memory",
+            DevelopmentTitles = [PlayFabInfoClass.PlayFabTitleID_DEV],
         }).GetAwaiter().GetResult();
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
@@ -42,17 +43,13 @@ public static class TestBackend
     public static string Folder => s_folder;
 
     /// <summary>Sets a player's balance of a currency straight in the title's database, as no client can.</summary>
-    public static void SetBalance(string playerId, string currency, int amount, string title = PlayFabInfoClass.PlayFabTitleID_RELEASE)
-    {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(s_folder, title + ".db")};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "UPDATE balances SET balance = $b WHERE player_id = $p AND code = $c";
-        command.Parameters.AddWithValue("$b", amount);
-        command.Parameters.AddWithValue("$p", playerId);
-        command.Parameters.AddWithValue("$c", currency);
-        Assert.Equal(1, command.ExecuteNonQuery());
-    }
+    public static void SetBalance(string playerId, string currency, int amount, string title = PlayFabInfoClass.PlayFabTitleID_RELEASE) =>
+        Execute(title, "UPDATE balances SET balance = $b WHERE player_id = $p AND code = $c", ("$b", amount), ("$p", playerId), ("$c", currency));
+
+    /// <summary>Stores a player's user-data key straight in the title's database, past the checks of a client's write.</summary>
+    public static void SetUserData(string playerId, string key, string value, string title = PlayFabInfoClass.PlayFabTitleID_RELEASE) =>
+        Execute(title, "INSERT INTO user_data(player_id, key, value, updated) VALUES($p, $k, $v, 0) ON CONFLICT(player_id, key) DO UPDATE SET value = excluded.value",
+            ("$p", playerId), ("$k", key), ("$v", value));
 
     /// <summary>
     /// Serves the test backend to the world, through <paramref name="handler"/> when given (one that stands in front of
@@ -63,5 +60,16 @@ public static class TestBackend
     {
         WebTransport.For(world).Serve(s_server.Value.Origin, handler ?? Handler);
         BackendConnection.Install(world, BackendConnection.For(world, Endpoint));
+    }
+
+    /// <summary>Runs one statement on a title's database that changes exactly one row.</summary>
+    private static void Execute(string title, string sql, params (string Name, object Value)[] parameters)
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(s_folder, title + ".db")};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value);
+        Assert.Equal(1, command.ExecuteNonQuery());
     }
 }

@@ -24,7 +24,10 @@ public static class ZudedazPiecePainter
     private const float Outline = 5;
 
     /// <summary>The body of a kind with the links of a connection code (8 up, 4 right, 2 down, 1 left).</summary>
-    public static SKBitmap Piece(int kind, int code) => Picture.New(Cell, Cell, c =>
+    public static SKBitmap Piece(int kind, int code) => Picture.New(Cell, Cell, c => PaintPiece(c, kind, code));
+
+    /// <summary>Paints a piece into a cell of <see cref="Cell"/> at the canvas's origin (scale the canvas for other sizes).</summary>
+    public static void PaintPiece(SKCanvas c, int kind, int code)
     {
         var colour = Colours[kind];
         bool up = (code & 8) != 0, right = (code & 4) != 0, down = (code & 2) != 0, left = (code & 1) != 0;
@@ -45,7 +48,7 @@ public static class ZudedazPiecePainter
         Brush.Stroke(c, body, Pen.Line, Outline);
         Brush.Solid(c, Rotated(Ellipse(42, 32, 17, 9), -24, 42, 32), new SKColor(255, 255, 255, 170));
         Brush.Solid(c, Circle(62, 24, 4), new SKColor(255, 255, 255, 150));
-    });
+    }
 
     /// <summary>
     /// A round head with a hem of four little legs, or, towards each linked side, a neck out past the cell's edge.
@@ -84,7 +87,10 @@ public static class ZudedazPiecePainter
     });
 
     /// <summary>Face n laid over a piece: 0 squeezed shut, 1 round eyes, 2 happy, 3 sparkling, 4 sleepy; all with blush.</summary>
-    public static SKBitmap Face(int n) => Picture.New(Cell, Cell, c =>
+    public static SKBitmap Face(int n) => Picture.New(Cell, Cell, c => PaintFace(c, n));
+
+    /// <summary>Paints face n into a cell of <see cref="Cell"/> at the canvas's origin.</summary>
+    public static void PaintFace(SKCanvas c, int n)
     {
         const float ly = 60, lx = 47, rx = 81;
         var ink = Pen.Line;
@@ -118,7 +124,7 @@ public static class ZudedazPiecePainter
                 Brush.Stroke(c, Circle(64, 79, 4), ink, 3.5f);
                 break;
         }
-    });
+    }
 
     private static void RoundEye(SKCanvas c, float x, float y, float rx, float ry)
     {

@@ -38,5 +38,19 @@ public static class ZudedazSkin
         pictures[SkinNames.ZudedazPuff] = ZudedazEffectPainter.Puff;
         pictures[SkinNames.ZudedazBubble] = ZudedazEffectPainter.Bubble;
         pictures[SkinNames.ZudedazSparkle] = ZudedazEffectPainter.Sparkle;
+
+        for (var grade = 0; grade < SkinNames.ZudedazGradeCount; grade++)
+        {
+            var g = grade;
+            pictures[SkinNames.ZudedazClearGrade(g)] = () => ZudedazResultPainter.Grade(g);
+        }
+
+        pictures[SkinNames.ZudedazFinish] = ZudedazResultPainter.Finish;
+        pictures[SkinNames.ZudedazDialogPanel] = ZudedazResultPainter.DialogPanel;
+        pictures[SkinNames.ZudedazResultTray] = ZudedazResultPainter.Tray;
+        pictures[SkinNames.ZudedazConfetti] = ZudedazResultPainter.Confetti;
+        pictures[SkinNames.ZudedazSleepy] = ZudedazResultPainter.Sleepy;
+        pictures[SkinNames.ZudedazLeaveTitle] = ZudedazResultPainter.LeaveTitle;
+        pictures[SkinNames.ZudedazLeaveOther] = ZudedazResultPainter.LeaveOther;
     }
 }

@@ -37,6 +37,8 @@ internal static class AppSkin
         // The mini game.
         [SkinNames.ZudedazPanel] = new(40, 40, 40, 40),
         [SkinNames.ZudedazBoardFrame] = new(40, 40, 40, 40),
+        [SkinNames.ZudedazDialogPanel] = new(48, 50, 48, 92),
+        [SkinNames.ZudedazResultTray] = new(40, 40, 40, 40),
     };
 
     private static Vector4 ButtonBorder => new(44, 40, 44, 40);

@@ -46,8 +46,7 @@ internal static class TitleScreen
         Label(makeIcon, 34);
         var catalog = StartButton(panel, "btnCatalog", "カタログ", SkinNames.ButtonBlue, new Vector2(-114, -168), new Vector2(212, 96),
             IconStatusManager.SceneName.IconCatalogScene);
-        var zudedaz = UiFactory.TextButton(panel, "btnZudedaz", "ミニゲーム", SkinNames.ButtonYellow, new Vector2(114, -168), new Vector2(212, 96));
-        zudedaz.GameObject.AddComponent<BtnStartZudedaz>();
+        var zudedaz = BtnStartZudedaz.Build(panel, new Vector2(114, -168), new Vector2(212, 96));
         controller._makeIconBtnGO = makeIcon.GameObject;
         controller._catalogBtnGO = catalog.GameObject;
         controller._zudedazgBtnGO = zudedaz.GameObject;

@@ -19,6 +19,9 @@ public partial class AdManager : IVideoAdsInitializationListener, IVideoAdsLoadL
     /// <summary>The reward action of the video being shown; it runs at most once and is cleared when the show ends.</summary>
     public Action? ShowResultAction;
 
+    /// <summary>What runs instead when the show ends without its reward (skipped, failed, none ready); at most once.</summary>
+    public Action? ShowNoRewardAction;
+
     internal int _maxCntAdMobLoadAdRetry = 3;
     internal int _currentCntAdMobLoadAdRetry;
 
@@ -67,7 +70,7 @@ public partial class AdManager : IVideoAdsInitializationListener, IVideoAdsLoadL
     {
         Log.Error($"Error showing Ad Unit {placementId}: {reason} - {message}");
         IconSoundManager.Instance?.SetVolume(1);
-        ShowResultAction = null;
+        EndShowWithoutReward();
         if (placementId != VIDEO_NETWORK_MOVIE_ID) return;
         IsLoadVideoNetworkAd = false;
         LoadVideoNetworkAdAgain(2);
@@ -90,9 +93,18 @@ public partial class AdManager : IVideoAdsInitializationListener, IVideoAdsLoadL
                 break;
         }
 
-        ShowResultAction = null;
+        EndShowWithoutReward();
         IsLoadVideoNetworkAd = false;
         LoadVideoNetworkAd();
+    }
+
+    /// <summary>The show is over: a reward not given by now is not given, and the caller hears so once.</summary>
+    public void EndShowWithoutReward()
+    {
+        ShowResultAction = null;
+        var noReward = ShowNoRewardAction;
+        ShowNoRewardAction = null;
+        noReward?.Invoke();
     }
 
     private void LoadVideoNetworkAd() => Networks.VideoAds.Load(VIDEO_NETWORK_MOVIE_ID, this);

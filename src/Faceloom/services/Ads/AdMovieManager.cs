@@ -99,7 +99,7 @@ public class AdMovieManager : Component
     private void EndShow()
     {
         IconSoundManager.Instance?.SetVolume(1);
-        if (AdManager.Instance is { } ads) ads.ShowResultAction = null;
+        AdManager.Instance?.EndShowWithoutReward();
         if (_currentCntAdMobLoadAdRetry >= _maxCntAdMobLoadAdRetry) return;
         _currentCntAdMobLoadAdRetry++;
         AdDelay.AfterFullScreenAd(this, AdManager.InterstitialReloadSeconds, RequestRewardBasedVideo);
@@ -107,12 +107,18 @@ public class AdMovieManager : Component
 
     /// <summary>
     /// Shows a rewarded video when one is ready; <paramref name="onReward"/> runs once if it is watched to the end,
-    /// and never when it is skipped, fails or none is ready.
+    /// and never when it is skipped, fails or none is ready: then <paramref name="onNoReward"/> runs once instead,
+    /// as the show ends.
     /// </summary>
-    public void ShowAdMovie(Action? onReward)
+    public void ShowAdMovie(Action? onReward, Action? onNoReward = null)
     {
-        if (AdManager.Instance is not { } ads) return;
+        if (AdManager.Instance is not { } ads)
+        {
+            onNoReward?.Invoke();
+            return;
+        }
         ads.ShowResultAction = onReward;
+        ads.ShowNoRewardAction = onNoReward;
         ShowRewardAdMovie();
     }
 
@@ -124,7 +130,7 @@ public class AdMovieManager : Component
         bool second = ads.IsLoadVideoNetworkAd;
         if (second && (!first || IconStatusManager.IsPriorityVideoNetworkRewardMovie)) ShowVideoNetworkReward();
         else if (first) ShowRewardedAd();
-        else ads.ShowResultAction = null;
+        else ads.EndShowWithoutReward();
     }
 
     private void ShowRewardedAd()
@@ -140,6 +146,7 @@ public class AdMovieManager : Component
         else
         {
             Log.Error("Rewarded ad is not ready yet.");
+            AdManager.Instance?.EndShowWithoutReward();
         }
     }
 
@@ -150,6 +157,7 @@ public class AdMovieManager : Component
     {
         if (AdManager.Instance is not { ShowResultAction: { } action } ads) return;
         ads.ShowResultAction = null;
+        ads.ShowNoRewardAction = null;
         action();
     }
 
