@@ -25,6 +25,9 @@ public sealed class AppLaunch : IAsyncDisposable
     /// <summary>A JSON file the embedded content server serves as the remote-configuration values.</summary>
     public const string RemoteConfigFileSetting = "RemoteConfig:File";
 
+    /// <summary>The file in the data folder that lists what the last start compiled, for the next to compile ahead.</summary>
+    public const string JitProfileFile = "startup.jitprofile";
+
     private readonly RunningServer? _server;
 
     private AppLaunch(RunningServer? server) => _server = server;
@@ -40,6 +43,26 @@ public sealed class AppLaunch : IAsyncDisposable
     {
         settings.ApplyTo(world, typeof(AppLaunch).Assembly, clock);
         Phone.AddTo(world);
+    }
+
+    /// <summary>
+    /// Called first thing in a process: the runtime notes which methods this run compiles (written into the data
+    /// folder at exit) and, from the second start on, compiles the last run's on other cores ahead of their first
+    /// call, so the title and the editor do not wait for the compiler on the main thread. Nothing happens when the
+    /// data folder can't be made.
+    /// </summary>
+    public static void CompileAheadFromLastStart(AppSettings settings)
+    {
+        try
+        {
+            Directory.CreateDirectory(settings.DataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return;
+        }
+        System.Runtime.ProfileOptimization.SetProfileRoot(settings.DataFolder);
+        System.Runtime.ProfileOptimization.StartProfile(JitProfileFile);
     }
 
     public static async Task<AppLaunch> StartAsync(World world, AppSettings settings)

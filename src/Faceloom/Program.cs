@@ -13,9 +13,11 @@ public static class Program
     public static int Main(string[] args)
     {
         var options = HostOptions.Parse(args, AppLaunch.Identity.Name);
+        var settings = AppSettings.Load(args, AppLaunch.Identity);
+        AppLaunch.CompileAheadFromLastStart(settings);
         var world = new World();
         using var signals = QuitSignals.Listen(world);
-        var launch = AppLaunch.StartAsync(world, AppSettings.Load(args, AppLaunch.Identity)).GetAwaiter().GetResult();
+        var launch = AppLaunch.StartAsync(world, settings).GetAwaiter().GetResult();
         try
         {
             SceneCatalog.Install(world);

@@ -7,7 +7,7 @@ namespace Faceloom.Bench.Codecs;
 
 /// <summary>
 /// PNG encode and decode of a 600 × 600 icon: our writer and reader against Raylib's (stb) ExportImage, in memory and to
-/// a file, and LoadImageFromMemory. The file sizes are printed at set-up.
+/// a file, and LoadImageFromMemory. The goal and the file sizes are printed at set-up.
 /// </summary>
 [MemoryDiagnoser]
 public unsafe class PngBenchmarks
@@ -28,6 +28,8 @@ public unsafe class PngBenchmarks
         _ourFile = PngCodec.Encode(_rgba, Size, Size);
         _raylibFile = RaylibEncode();
         _folder = Directory.CreateTempSubdirectory("faceloom-bench-").FullName;
+        Console.WriteLine("// Goal: our encode at least 10 times as fast as Raylib's ExportImageToMemory, with a file no larger; "
+            + "the decode is shown beside Raylib's LoadImageFromMemory and holds no goal of its own");
         Console.WriteLine($"// PNG sizes: ours {_ourFile.Length} bytes, Raylib {_raylibFile.Length} bytes, ratio {(double)_ourFile.Length / _raylibFile.Length:0.000}");
     }
 

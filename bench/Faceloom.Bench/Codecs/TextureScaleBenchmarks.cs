@@ -6,7 +6,11 @@ using RlImage = Raylib_cs.Image;
 
 namespace Faceloom.Bench.Codecs;
 
-/// <summary>Bilinear 1200 → 600 by thread count against Raylib's ImageResize (which works on a copy, timed alone too).</summary>
+/// <summary>
+/// Bilinear 1200 → 600 by thread count, each held against one thread (the ratio is the speed-up), with Raylib's
+/// ImageResize (which works on a copy, timed alone too) in the same run.
+/// </summary>
+[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
 public class TextureScaleBenchmarks
 {
     private byte[] _rgba = [];
@@ -18,12 +22,13 @@ public class TextureScaleBenchmarks
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _rgba = IconPicture.Paint(1200);
         _image = RaylibImages.FromRgba(_rgba, 1200, 1200);
+        Console.WriteLine($"// Goal: on n threads at least 0.6 × n times as fast as on one (8 threads: 4.8 times); {Environment.ProcessorCount} cores here");
     }
 
     [GlobalCleanup]
     public void Cleanup() => Raylib.UnloadImage(_image);
 
-    [Benchmark(Baseline = true)]
+    [Benchmark]
     public int RaylibImageResize()
     {
         var copy = Raylib.ImageCopy(_image);
@@ -40,7 +45,7 @@ public class TextureScaleBenchmarks
         return copy.Width;
     }
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     public int Bilinear1Thread() => Bilinear(1);
 
     [Benchmark]
@@ -48,6 +53,9 @@ public class TextureScaleBenchmarks
 
     [Benchmark]
     public int Bilinear4Threads() => Bilinear(4);
+
+    [Benchmark]
+    public int Bilinear8Threads() => Bilinear(8);
 
     [Benchmark]
     public int BilinearAllCores() => Bilinear(Environment.ProcessorCount);

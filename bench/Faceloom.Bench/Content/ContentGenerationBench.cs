@@ -8,10 +8,22 @@ namespace Faceloom.Bench.Content;
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 3)]
 public class ContentGenerationBench
 {
+    private string _root = "";
     private string _folder = "";
+    private int _runs;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _root = Directory.CreateTempSubdirectory("faceloom-bench-content-").FullName;
+        Console.WriteLine("// Goal: the whole sample content written in under 30 s and under 60 MB");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(_root, recursive: true);
 
     [IterationSetup]
-    public void CreateFolder() => _folder = Directory.CreateTempSubdirectory("faceloom-bench-content-").FullName;
+    public void CreateFolder() => _folder = Directory.CreateDirectory(Path.Combine(_root, "run" + ++_runs)).FullName;
 
     [IterationCleanup]
     public void DeleteFolder() => Directory.Delete(_folder, recursive: true);

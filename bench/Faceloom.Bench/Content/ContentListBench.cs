@@ -27,6 +27,7 @@ public class ContentListBench
             text.Append(i == 0 ? "" : ",").Append("{\"fileName\": \"file").Append(i).Append("\", \"updateTime\": \"2025/01/15 12:00:00\"}");
         _text = text.Append("]}").ToString();
         JsonLoaderFileUpdateInfo.ReadFileUpdateList(_text, _read);
+        Console.WriteLine("// Goal: the whole list well under 100 ms, and of that only the adding on the main thread");
     }
 
     [Benchmark]

@@ -5,7 +5,7 @@ using Faceloom.Engine;
 
 namespace Faceloom.Bench.Engine;
 
-/// <summary>Cost of one headless frame over a scene of 2 000 objects with 300 running tweens and 200 routines.</summary>
+/// <summary>Cost of one headless frame over a scene of 2 000 objects with 300 running tweens and 200 routines (goal: under 0.5 ms).</summary>
 [MemoryDiagnoser]
 public class FrameLoopBench
 {
@@ -13,7 +13,11 @@ public class FrameLoopBench
     private HeadlessHost _host = null!;
 
     [GlobalSetup]
-    public void Setup() => _host = BuildScene();
+    public void Setup()
+    {
+        _host = BuildScene();
+        Console.WriteLine("// Goal: one frame under 0.5 ms");
+    }
 
     /// <summary>The scene the benchmark and the soak test share.</summary>
     public static HeadlessHost BuildScene()

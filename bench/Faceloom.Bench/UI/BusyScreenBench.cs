@@ -8,7 +8,8 @@ namespace Faceloom.Bench.UI;
 /// <summary>
 /// A screen of about 2 000 objects: a canvas, a column laid out by a vertical group of 200 rows, each row a
 /// horizontal group of nine tinted cells; ten rows slide each frame, the rest stand still. One frame's update and
-/// layout, the draw list, and asking every object for its world rectangle (what hit tests and screenshots do).
+/// layout, the draw list, and asking every object for its world rectangle (what hit tests and screenshots do). Held to
+/// the engine frame's goal: under 0.5 ms.
 /// </summary>
 [MemoryDiagnoser]
 public class BusyScreenBench
@@ -49,6 +50,7 @@ public class BusyScreenBench
         }
         _host.Step(2);
         _all = [.. world.EnumerateObjects(includeInactive: false).Select(go => go.Transform)];
+        Console.WriteLine("// Goal: a frame with its draw list under 0.5 ms, the engine frame's goal for 2 000 objects");
     }
 
     [Benchmark(Description = "2 000-object screen: update and layout")]

@@ -10,12 +10,15 @@ namespace Faceloom.Bench.UI;
 /// <summary>
 /// The window host's CPU cost per frame for a canvas of 500 images and 100 texts: building the draw list,
 /// and building plus submitting it through rlgl (inside a frame; the GPU's own work is not the goal, and
-/// under Xvfb it is Mesa's software renderer). Needs an X display. The images use one picture (one
-/// batch per canvas) or ten pictures taken in turn, which makes every image its own draw call.
+/// under Xvfb it is Mesa's software renderer). Needs an X display. The images use one picture or ten
+/// pictures taken in turn (small pictures share an atlas page, so both draw in a few batches).
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, iterationCount: 200, warmupCount: 20, invocationCount: 1)]
 public class WindowDrawBench
 {
+    /// <summary>The goal of the window's CPU work for this screen, which the draw list's part shares.</summary>
+    public const string GoalText = "building and submitting 500 images and 100 texts under 2 ms of CPU per frame";
+
     private World _world = null!;
 
     [Params(1, 10)]
@@ -29,6 +32,7 @@ public class WindowDrawBench
         Raylib.InitWindow(540, 960, "bench");
         _world = NewScreen(Pictures);
         Frame(); // uploads textures and rasterises glyphs once
+        Console.WriteLine($"// Goal: {GoalText}");
     }
 
     [GlobalCleanup]
@@ -119,7 +123,11 @@ public class DrawListBuildBench
     public int Pictures { get; set; }
 
     [GlobalSetup]
-    public void Setup() => _world = WindowDrawBench.NewScreen(Pictures);
+    public void Setup()
+    {
+        _world = WindowDrawBench.NewScreen(Pictures);
+        Console.WriteLine($"// Goal: a part of {WindowDrawBench.GoalText}");
+    }
 
     [Benchmark(Description = "Build the draw list of 500 images + 100 texts")]
     public int Build() => Faceloom.Engine.Rendering.CanvasSystem.For(_world).BuildScreenLayers(1f).Count;

@@ -151,11 +151,12 @@ public sealed class Texture2D : Asset
         }
     }
 
-    /// <summary>Rescales the picture in place, nearest-neighbour or bilinear.</summary>
+    /// <summary>Rescales the picture in place, nearest-neighbour or bilinear. Nearest-neighbour to its own size changes nothing and is skipped.</summary>
     public void Resize(int width, int height, bool bilinear = false)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (!bilinear && width == Width && height == Height) return;
         var scaled = bilinear ? TextureScale.Bilinear(Pixels, Width, Height, width, height) : TextureScale.Point(Pixels, Width, Height, width, height);
         SetPixelData(width, height, scaled);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 
@@ -111,6 +112,7 @@ public static class TextureScale
         /// <summary>Top-down row index of a row counted from the bottom.</summary>
         private static int FromBottom(int row, int height) => height - 1 - row;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private void PointRows(int start, int end)
         {
             var src = MemoryMarshal.Cast<byte, uint>(_src);
@@ -123,6 +125,7 @@ public static class TextureScale
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private void BilinearRows(int start, int end)
         {
             var (x1, x2, xLerp) = _columns;

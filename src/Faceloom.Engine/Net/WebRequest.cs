@@ -17,6 +17,8 @@ public class WebRequest : IDisposable
     private readonly CancellationTokenSource _abort = new();
     private CancellationTokenSource? _ownerLink;
     private WebRequestOperation? _operation;
+    private Action? _arrived;
+    private bool _disposed;
 
     protected WebRequest(string url) => Url = url;
 
@@ -24,6 +26,9 @@ public class WebRequest : IDisposable
 
     /// <summary>A GET whose body is decoded as a picture (PNG or JPEG) off the main thread.</summary>
     public static PictureRequest GetPicture(string url, Graphics.Codecs.DecodeLimits? limits = null) => new(url, limits);
+
+    /// <summary>A GET whose text is read by <paramref name="read"/> off the main thread as soon as it arrives.</summary>
+    public static ReadRequest<T> GetRead<T>(string url, Func<string, T> read) => new(url, read);
 
     public string Url { get; }
 
@@ -37,6 +42,16 @@ public class WebRequest : IDisposable
 
     public bool IsDone => Result != WebRequestResult.InProgress;
 
+    /// <summary>
+    /// On the main thread: publishes an answer that has arrived and waits for the frame's task pump, so that a routine
+    /// looking at the request sees it in the frame after it arrived rather than the one after that. True when done.
+    /// </summary>
+    internal bool PollDone()
+    {
+        if (!IsDone) Interlocked.Exchange(ref _arrived, null)?.Invoke();
+        return IsDone;
+    }
+
     /// <summary>The HTTP status code; 0 when no response arrived.</summary>
     public long ResponseCode { get; private set; }
 
@@ -46,7 +61,10 @@ public class WebRequest : IDisposable
     public byte[] Data { get; private set; } = [];
 
     /// <summary>The body as UTF-8 text.</summary>
-    public string Text => Encoding.UTF8.GetString(Data);
+    public string Text => TextOf(Data);
+
+    /// <summary>What to yield or await for the sent request.</summary>
+    public WebRequestOperation Operation => _operation ?? throw new InvalidOperationException("The request has not been sent");
 
     /// <summary>Starts the request; its completion is posted to the current world's main thread.</summary>
     /// <param name="owner">When given, the request is aborted as soon as this component is destroyed.</param>
@@ -67,8 +85,11 @@ public class WebRequest : IDisposable
         if (!_abort.IsCancellationRequested) _abort.Cancel();
     }
 
+    /// <summary>Aborts the request if it still runs; disposing twice does nothing more.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Abort();
         _ownerLink?.Dispose();
         _abort.Dispose();
@@ -81,6 +102,9 @@ public class WebRequest : IDisposable
     /// </summary>
     private protected virtual Action? ProcessBody(byte[] body) => null;
 
+    /// <summary>The body as UTF-8 text, as <see cref="Text"/> gives it.</summary>
+    private protected static string TextOf(byte[] body) => Encoding.UTF8.GetString(body);
+
     private async Task RunAsync(WebTransport transport, WorldWork.Item work, CancellationToken cancel)
     {
         var outcome = await WebClient.FetchAsync(transport, work, new FetchLimits(Url, Timeout, MaxBytes), cancel).ConfigureAwait(false);
@@ -90,7 +114,8 @@ public class WebRequest : IDisposable
             try { publish = ProcessBody(outcome.Body); }
             catch (Exception e) { outcome = outcome with { Result = WebRequestResult.DataProcessingError, Error = e.Message }; }
         }
-        work.PostAndEnd(() => Complete(outcome, publish, cancel));
+        Volatile.Write(ref _arrived, () => Complete(outcome, publish, cancel));
+        work.PostAndEnd(() => Interlocked.Exchange(ref _arrived, null)?.Invoke());
     }
 
     /// <summary>On the main thread: publishes the outcome and releases the waiters. An abort wins over a late answer.</summary>
@@ -120,5 +145,33 @@ public sealed class PictureRequest : WebRequest
     {
         var image = Graphics.Codecs.ImageDecoder.Decode(body, _limits);
         return () => Image = image;
+    }
+}
+
+/// <summary>
+/// A GET whose text a function reads off the main thread as it arrives: after success <see cref="Value"/> holds what
+/// it read, or <see cref="ReadError"/> what it threw (the request itself still succeeded).
+/// </summary>
+public sealed class ReadRequest<T> : WebRequest
+{
+    private readonly Func<string, T> _read;
+
+    internal ReadRequest(string url, Func<string, T> read) : base(url) => _read = read;
+
+    public T? Value { get; private set; }
+
+    public Exception? ReadError { get; private set; }
+
+    private protected override Action ProcessBody(byte[] body)
+    {
+        try
+        {
+            var value = _read(TextOf(body));
+            return () => Value = value;
+        }
+        catch (Exception e)
+        {
+            return () => ReadError = e;
+        }
     }
 }

@@ -16,7 +16,8 @@ public sealed class WebRequestOperation : CustomYieldInstruction
 
     public bool IsDone => Request.IsDone;
 
-    public override bool KeepWaiting => !Request.IsDone;
+    /// <summary>Asked on the main thread: an answer that has arrived is published at once.</summary>
+    public override bool KeepWaiting => !Request.PollDone();
 
     public Task<WebRequest> Task => _done.Task;
 

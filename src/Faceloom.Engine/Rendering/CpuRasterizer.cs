@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Faceloom.Engine.Rendering;
@@ -22,17 +23,38 @@ internal static unsafe class CpuRasterizer
         pixels.Fill(PixelBlend.Pack(color.R, color.G, color.B, color.A));
     }
 
+    /// <summary>Rows per band when a large target is drawn in bands side by side.</summary>
+    private const int BandRows = 64;
+
     /// <summary>
     /// Draws the layers in order. <paramref name="worldToTarget"/> maps world space (y up) to target
-    /// pixel coordinates (x right, y down, (0, 0) the top-left corner of the first pixel).
+    /// pixel coordinates (x right, y down, (0, 0) the top-left corner of the first pixel). A large target is
+    /// drawn in bands of rows on several threads; every pixel still sees the same quads in the same order,
+    /// so the result is the same to the bit.
     /// </summary>
-    public static void Draw(IReadOnlyList<CanvasLayer> layers, byte[] target, int width, int height, in Matrix3x2 worldToTarget)
+    public static void Draw(IReadOnlyList<CanvasLayer> layers, byte[] target, int width, int height, in Matrix3x2 worldToTarget) =>
+        Draw(layers, target, width, height, worldToTarget, BandRows);
+
+    /// <summary>The same in bands of <paramref name="bandRows"/> rows (tests compare band heights).</summary>
+    internal static void Draw(IReadOnlyList<CanvasLayer> layers, byte[] target, int width, int height, Matrix3x2 worldToTarget, int bandRows)
     {
         if (target.Length < width * height * 4) throw new ArgumentException("Target is smaller than its size", nameof(target));
+        int bands = (height + bandRows - 1) / bandRows;
+        if (bands < 2 || Environment.ProcessorCount < 2)
+        {
+            DrawBand(layers, target, width, height, worldToTarget, 0, height);
+            return;
+        }
+        Parallel.For(0, bands, band => DrawBand(layers, target, width, height, worldToTarget, band * bandRows, Math.Min(height, (band + 1) * bandRows)));
+    }
+
+    private static void DrawBand(IReadOnlyList<CanvasLayer> layers, byte[] target, int width, int height, in Matrix3x2 m, int firstRow, int endRow)
+    {
         fixed (byte* t = target)
         {
             var surface = new Surface((uint*)t, width, height);
-            foreach (var layer in layers) DrawList(layer.DrawList, surface, worldToTarget);
+            var band = new PixelBounds(0, firstRow, width, endRow);
+            foreach (var layer in layers) DrawList(layer.DrawList, surface, m, band);
         }
     }
 
@@ -56,10 +78,9 @@ internal static unsafe class CpuRasterizer
         public PixelBounds Intersect(PixelBounds o) => new(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Min(X1, o.X1), Math.Min(Y1, o.Y1));
     }
 
-    private static void DrawList(DrawList list, Surface surface, in Matrix3x2 m)
+    private static void DrawList(DrawList list, Surface surface, in Matrix3x2 m, PixelBounds full)
     {
         var quads = list.Quads;
-        var full = new PixelBounds(0, 0, surface.Width, surface.Height);
         foreach (var batch in list.Batches)
         {
             var bounds = full;
@@ -140,6 +161,7 @@ internal static unsafe class CpuRasterizer
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DrawPointRows(uint* texels, in Source source, Surface surface, PixelBounds pb, float txAt0, float txStep, float tyAt0, float tyStep, in PixelBlend.Tint tint)
     {
         int count = pb.X1 - pb.X0;
@@ -169,6 +191,7 @@ internal static unsafe class CpuRasterizer
     /// transparent texels are skipped, opaque untinted ones copied, and over an opaque target the blend
     /// runs in 16-bit lanes with the same rounding as <see cref="PixelBlend.Over(uint*, uint, in PixelBlend.Tint)"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PointRun(uint* dst, uint* src, int step, int count, in PixelBlend.Tint tint)
     {
         int i = 0;
@@ -196,6 +219,7 @@ internal static unsafe class CpuRasterizer
     }
 
     /// <summary>Eight texels (tinted) over eight opaque target pixels: round((s × sa + d × (255 − sa)) / 255), alpha 255.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector256<uint> BlendOverOpaque(Vector256<uint> texels, Vector256<uint> target, Vector256<ushort> tint, bool untinted)
     {
         var (sLo, sHi) = Vector256.Widen(texels.AsByte());
@@ -214,12 +238,14 @@ internal static unsafe class CpuRasterizer
         return Vector256.Narrow(lo, hi).AsUInt32() | Vector256.Create(0xFF000000u);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector256<ushort> Div255(Vector256<ushort> x)
     {
         x += Vector256.Create((ushort)128);
         return (x + Vector256.ShiftRightLogical(x, 8)) >> 8;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DrawBilinearRows(uint* texels, in Source source, Surface surface, PixelBounds pb, float txAt0, float txStep, float tyAt0, float tyStep, in PixelBlend.Tint tint)
     {
         int count = pb.X1 - pb.X0;
@@ -246,6 +272,7 @@ internal static unsafe class CpuRasterizer
         return horizontal ? (source.WrapX(a), source.WrapX(a + 1), w) : (source.WrapY(a), source.WrapY(a + 1), w);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint Bilerp(uint c00, uint c10, uint c01, uint c11, int wx, int wy)
     {
         if ((c00 | c10 | c01 | c11) == 0) return 0;
@@ -276,6 +303,7 @@ internal static unsafe class CpuRasterizer
     /// interpolated affinely from the largest corner triangle, which is exact for the parallelograms and
     /// triangles the geometry builder makes.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DrawGeneral(in DrawQuad q, in Source source, Surface surface, PixelBounds clip)
     {
         Span<Vector2> p = [q.P0, q.P1, q.P2, q.P3];

@@ -11,10 +11,16 @@ internal interface IGpuTextureApi
     void SetSampling(uint id, Texture2D texture);
 
     void Delete(uint id);
+
+    /// <summary>A blank square RGBA texture for atlas pictures, clamped, with the filter.</summary>
+    uint CreatePage(int size, FilterMode filter);
+
+    /// <summary>Replaces a rectangle of a texture's pixels (RGBA8, rows from the top).</summary>
+    void UpdateRegion(uint id, int x, int y, int width, int height, ReadOnlySpan<byte> rgba);
 }
 
 /// <summary>
-/// GPU copies of textures: uploaded on first draw, re-uploaded when the texture's version changes
+/// Whole GPU copies of textures: uploaded on first draw, re-uploaded when the texture's version changes
 /// (recreated when its size changed), and freed when the texture is destroyed, through its GpuHandle.
 /// </summary>
 internal sealed class GpuTextureCache(IGpuTextureApi api)
@@ -22,7 +28,8 @@ internal sealed class GpuTextureCache(IGpuTextureApi api)
     /// <summary>The GPU texture of a texture, uploading or refreshing it first when needed.</summary>
     public uint Resolve(Texture2D texture)
     {
-        if (texture.GpuHandle is GpuTexture copy && copy.Cache == this && !copy.IsReleased)
+        var handles = GpuHandles.Of(texture);
+        if (handles.Whole is GpuTexture copy && copy.Cache == this && !copy.IsReleased)
         {
             if (copy.Width != texture.Width || copy.Height != texture.Height)
             {
@@ -37,11 +44,11 @@ internal sealed class GpuTextureCache(IGpuTextureApi api)
         }
         else
         {
-            texture.GpuHandle?.Dispose();
+            handles.Whole?.Dispose();
         }
         var made = new GpuTexture(this, api.Create(texture), texture);
         SetSampling(made, texture);
-        texture.GpuHandle = made;
+        handles.Whole = made;
         return made.Id;
     }
 

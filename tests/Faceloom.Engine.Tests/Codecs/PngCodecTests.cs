@@ -11,6 +11,8 @@ public class PngCodecTests
     [InlineData(5, 3, false)]
     [InlineData(37, 19, false)] // RGB rows of 111 bytes: vector loops end in odd tails
     [InlineData(64, 64, true)]
+    [InlineData(130, 191, true)] // two pieces deflated side by side, the last with the odd rows
+    [InlineData(600, 600, false)] // a saved icon: nine pieces
     public void Encoded_pictures_decode_to_the_same_pixels_here_and_in_Raylib(int width, int height, bool withAlpha)
     {
         foreach (var rgba in new[] { TestPictures.Icon(width, height), TestPictures.Noise(width, height) })

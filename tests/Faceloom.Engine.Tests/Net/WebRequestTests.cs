@@ -46,14 +46,21 @@ public sealed class WebRequestTests(LoopbackServer server) : IClassFixture<Loopb
     }
 
     [Fact]
-    public void The_outcome_becomes_visible_only_when_the_main_thread_runs_a_frame()
+    public void The_outcome_becomes_visible_only_on_the_main_thread_when_a_frame_runs_or_a_routine_looks()
     {
         using var request = WebRequest.Get(server.BaseUrl + "/text");
-        var operation = request.SendWebRequest();
-        WaitUntil(() => _world.Tasks.PendingCount > 0); // the answer is in and its completion posted
+        using var looked = WebRequest.Get(server.BaseUrl + "/text");
+        request.SendWebRequest();
+        var operation = looked.SendWebRequest();
+        WaitUntil(() => _world.Tasks.PendingCount > 1); // both answers are in and their completions posted
         Assert.False(request.IsDone);
         Assert.Equal(WebRequestResult.InProgress, request.Result);
-        Assert.True(operation.KeepWaiting);
+
+        // A routine that waits on the operation sees the answer in the frame after it arrived, before the task pump.
+        Assert.False(operation.KeepWaiting);
+        Assert.Equal("こんにちは", looked.Text);
+        Assert.False(request.IsDone);
+
         _world.Step();
         Assert.True(request.IsDone);
         Assert.Equal("こんにちは", request.Text);

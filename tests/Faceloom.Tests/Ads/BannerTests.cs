@@ -74,7 +74,9 @@ public sealed class BannerTests(SampleServerFixture server) : AdsTest(server)
         Assert.Equal(title.Transform.AnchorMin, AppHarness.Status.SafeAreAnchorMin);
 
         App.World.Scenes.Load(nameof(IconStatusManager.SceneName.IconSelectScene));
-        Assert.True(App.StepUntil(() => App.World.Find("CanvasIconSelectLoading") is null));
+        // A first visit installs the first icon and loads the gallery again: it is ready once it lists that icon.
+        Assert.True(App.StepUntil(() => App.World.Scenes.ActiveSceneName == nameof(IconStatusManager.SceneName.IconSelectScene)
+            && IconStatusManager.IconInfoClassList.Count > 0 && App.World.Find("CanvasIconSelectLoading") is null));
         App.Host.Step(5);
         var strip = App.World.Find("CanvasIconScrollView/" + BannerTapBlock.ObjectName)!.Transform.WorldRect;
         var grid = App.World.Find("CanvasIconScrollView/IconScrollView")!.Transform.WorldRect;

@@ -67,6 +67,30 @@ public sealed class ContentSequenceTests(SampleServerFixture server, ITestOutput
     }
 
     [Fact]
+    public void Category_files_download_side_by_side_and_are_read_in_the_order_of_the_list()
+    {
+        using var list = JsonDocument.Parse(SampleText("json/normal/statusData/partsInfo.txt"));
+        var files = list.RootElement.GetProperty("partsInfo").EnumerateArray()
+            .Select(c => $"json/normal/categoryData/{c.GetProperty("categoryName").GetString()!.ToLowerInvariant()}.txt").ToList();
+        Proxy.Hold(files[0]);
+        App.World.MakeCurrent();
+        var manager = JsonLoaderManager.Instance!;
+        var routine = manager.StartCoroutine(manager.LoadNormalPartsData());
+
+        // While the first file is held back every other one is asked for, and none is read before it.
+        Assert.True(App.StepUntil(() => files.All(Proxy.Requests.Contains)), "not every category file was asked for");
+        App.StepFor(10);
+        var records = IconStatusManager.NormalPartsInfoClassList;
+        Assert.Empty(records[0].PartsList!);
+        Assert.All(records.Skip(1), r => Assert.Null(r.PartsList));
+
+        Proxy.Release(files[0]);
+        Assert.True(App.StepUntil(() => routine.IsDone));
+        AssertLoadedAsInTheSample(records, IconStatusManager.CategoryNameList, "normal", "partsInfo");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void The_catalog_sequence_after_the_normal_one_fetches_only_catalog_files()
     {
         Run(m => m.LoadNormalPartsData());

@@ -111,6 +111,7 @@ public sealed class TemplateRefreshTests(SampleServerFixture server) : ContentLo
 
     private List<string> TemplateRequests => [.. Proxy.Requests.Where(r => r.StartsWith("template/", StringComparison.Ordinal))];
 
+    /// <summary>The files of the templates; they download side by side, so in no set order.</summary>
     private static string[] Files(params string[] ids) =>
         [.. ids.SelectMany(id => new[] { $"template/templateIcon/{id}/icon_json.txt", $"template/templateIcon/{id}/icon_texture.png" })];
 
@@ -120,7 +121,8 @@ public sealed class TemplateRefreshTests(SampleServerFixture server) : ContentLo
     public void A_second_load_in_a_run_fetches_nothing_that_is_current_and_lists_the_templates_again()
     {
         Run(m => m.LoadUserIconDataAndTemplateIcon());
-        Assert.Equal([ListPath, .. Files("tid0001", "tid0002", "tid0003", "tid0004", "tid0005", "tid0006", "tid0007")], TemplateRequests);
+        Assert.Equal(ListPath, TemplateRequests[0]);
+        Assert.Equal(Files("tid0001", "tid0002", "tid0003", "tid0004", "tid0005", "tid0006", "tid0007").Order(), TemplateRequests.Skip(1).Order());
         Assert.Equal(7, TemplateCount);
 
         Proxy.ClearRequests();
@@ -142,7 +144,7 @@ public sealed class TemplateRefreshTests(SampleServerFixture server) : ContentLo
 
         Run(m => m.LoadUserIconDataAndTemplateIcon());
 
-        Assert.Equal(Files("tid0002"), TemplateRequests);
+        Assert.Equal(Files("tid0002").Order(), TemplateRequests.Order());
         Assert.Equal(new DateTime(2100, 1, 1), IconStatusManager.TemplateIconList[1].UpdateTime);
     }
 
@@ -161,7 +163,7 @@ public sealed class TemplateRefreshTests(SampleServerFixture server) : ContentLo
 
         Assert.Equal(ListPath, TemplateRequests[0]);
         Assert.Equal(["tid0001", "tid0002", "tid0003", "tid0004", "tid0005", "tid0006", "tid0007", "tid0008"], IconStatusManager.TemplateIconList.Select(t => t.Id));
-        Assert.Equal(Files("tid0008"), TemplateRequests.Skip(1));
+        Assert.Equal(Files("tid0008").Order(), TemplateRequests.Skip(1).Order());
     }
 
     private string LocalCopy => App.PathOf("cache/normal/json/templateInfo");

@@ -88,9 +88,26 @@ public sealed class DataManagerTests
         Assert.Empty(app.UserFiles());
 
         row.Write(data);
+        app.StepFor(1); // pictures are written on a worker
         Assert.True(File.Exists(app.PathOf(row.File)), $"{row.File} missing; files: " +
             string.Join(", ", Directory.EnumerateFiles(app.DataFolder, "*", SearchOption.AllDirectories)));
         Assert.Equal(row.Written, row.Read(data));
+    }
+
+    [Fact]
+    public void A_part_picture_whose_folder_is_blocked_is_logged_as_not_written_once_the_worker_has_tried()
+    {
+        using var app = new AppHarness();
+        app.Boot();
+        string blocker = app.PathOf("cache/purchase/image/partsImage/p_hat");
+        Directory.CreateDirectory(Path.GetDirectoryName(blocker)!);
+        File.WriteAllText(blocker, "a file where the folder goes");
+
+        AppHarness.Data.SavePartsImage("p_hat/p_hat3_1.png", Picture(), PartsTypeEnum.PURCHASE);
+
+        Assert.True(app.StepUntil(() => app.World.Logger.Recent.Any(line =>
+            line.Contains("Save file not written", StringComparison.Ordinal) && line.Contains("p_hat3_1.png", StringComparison.Ordinal)), maxFrames: 10));
+        Assert.True(File.Exists(blocker));
     }
 
     [Fact]

@@ -41,6 +41,7 @@ public sealed class InquiryMailTests(SampleServerFixture server)
     {
         IconStatusManager.OpenDialog(CanvasDialogSetting.Template, "CanvasDialogSetting");
         app.Host.Step();
+        app.Host.StepSeconds(0.5); // the panel rises into place
         return EngineObject.FindObjectOfType<BtnInquiry>() ?? throw new InvalidOperationException("No inquiry button");
     }
 

@@ -1,6 +1,7 @@
-using System.Buffers;
 using System.Buffers.Binary;
+using System.Buffers;
 using System.IO.Compression;
+using System.Runtime.CompilerServices;
 
 namespace Faceloom.Engine.Graphics.Codecs;
 
@@ -14,51 +15,81 @@ public static class PngCodec
 
     public static bool IsPng(ReadOnlySpan<byte> data) => data.StartsWith(Signature);
 
-    /// <summary>Encodes RGBA8 pixels (rows from the top); without alpha the file is RGB and alpha is dropped.</summary>
-    public static byte[] Encode(ReadOnlySpan<byte> rgba, int width, int height, bool withAlpha = true)
+    /// <summary>Rows per piece of the picture that is filtered and deflated on its own; a 600-row icon makes nine pieces.</summary>
+    private const int PieceRows = 64;
+
+    /// <summary>
+    /// Encodes RGBA8 pixels (rows from the top); without alpha the file is RGB and alpha is dropped. A large picture
+    /// is cut into pieces of <see cref="PieceRows"/> rows, filtered and deflated side by side, each piece ending on a
+    /// byte boundary (a sync flush) and only the last one final, so that together they are one deflate stream. The
+    /// cut depends on the rows alone: the file is the same on every machine.
+    /// </summary>
+    public static byte[] Encode(byte[] rgba, int width, int height, bool withAlpha = true)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         if (rgba.Length != (long)width * height * 4) throw new ArgumentException("Pixel array does not match the size", nameof(rgba));
 
         int bpp = withAlpha ? 4 : 3;
-        int stride = width * bpp;
-        byte[] filtered = ArrayPool<byte>.Shared.Rent((stride + 1) * height);
+        int rowLength = width * bpp + 1;
+        int pieces = Math.Max(1, height / PieceRows);
+        int pieceRows = height / pieces;
+        (int First, int End) RowsOf(int i) => (i * pieceRows, i == pieces - 1 ? height : (i + 1) * pieceRows);
+        var deflated = new byte[pieces][];
+        var adler = new uint[pieces];
+        byte[] filtered = ArrayPool<byte>.Shared.Rent(rowLength * height);
         try
         {
-            FilterRows(rgba, width, height, bpp, filtered);
-            var output = new MemoryStream(stride * height / 4 + 1024);
-            output.Write(Signature);
-            Span<byte> header = stackalloc byte[13];
-            BinaryPrimitives.WriteInt32BigEndian(header, width);
-            BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
-            header[8] = 8;
-            header[9] = (byte)(withAlpha ? 6 : 2);
-            WriteChunk(output, "IHDR"u8, header);
-            WriteDataChunk(output, filtered.AsSpan(0, (stride + 1) * height));
-            WriteChunk(output, "IEND"u8, []);
-            return output.ToArray();
+            Parallel.For(0, pieces, i =>
+            {
+                var (first, end) = RowsOf(i);
+                var rows = filtered.AsSpan(first * rowLength, (end - first) * rowLength);
+                FilterRows(rgba, width, first, end, bpp, rows);
+                adler[i] = Adler32.Compute(rows);
+                deflated[i] = Deflate(rows, last: i == pieces - 1);
+            });
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(filtered);
         }
+        uint checksum = adler[0];
+        for (int i = 1; i < pieces; i++)
+        {
+            var (first, end) = RowsOf(i);
+            checksum = Adler32.Combine(checksum, adler[i], (long)(end - first) * rowLength);
+        }
+
+        var output = new MemoryStream(deflated.Sum(d => d.Length) + 64);
+        output.Write(Signature);
+        Span<byte> header = stackalloc byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
+        header[8] = 8;
+        header[9] = (byte)(withAlpha ? 6 : 2);
+        WriteChunk(output, "IHDR"u8, header);
+        WriteDataChunk(output, deflated, checksum);
+        WriteChunk(output, "IEND"u8, []);
+        return output.ToArray();
     }
 
     /// <summary>
-    /// The first row gets Sub and every other row Up. On drawn icons this fixed choice compresses smaller than picking
+    /// Filters rows [<paramref name="first"/>, <paramref name="end"/>) into <paramref name="output"/>: the picture's
+    /// first row gets Sub and every other row Up. On drawn icons this fixed choice compresses smaller than picking
     /// among None, Sub, Up and Paeth per row by the minimum-sum heuristic, at a quarter of its cost.
     /// </summary>
-    private static void FilterRows(ReadOnlySpan<byte> rgba, int width, int height, int bpp, Span<byte> output)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void FilterRows(ReadOnlySpan<byte> rgba, int width, int first, int end, int bpp, Span<byte> output)
     {
         int stride = width * bpp;
         byte[] rows = ArrayPool<byte>.Shared.Rent(stride * 2); // RGB copies of this row and the one above
         try
         {
-            for (int y = 0; y < height; y++)
+            if (first > 0 && bpp == 3) Row(rgba, first - 1, width, bpp, rows.AsSpan(((first - 1) & 1) * stride, stride));
+            for (int y = first; y < end; y++)
             {
                 var row = Row(rgba, y, width, bpp, rows.AsSpan((y & 1) * stride, stride));
-                var target = output.Slice(y * (stride + 1), stride + 1);
+                var target = output.Slice((y - first) * (stride + 1), stride + 1);
                 if (y == 0)
                 {
                     target[0] = PngFilters.Sub;
@@ -87,6 +118,7 @@ public static class PngCodec
         return scratch;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DropAlpha(ReadOnlySpan<byte> rgba, Span<byte> rgb)
     {
         for (int i = 0, j = 0; i < rgba.Length; i += 4, j += 3)
@@ -108,19 +140,40 @@ public static class PngCodec
         output.Write(word);
     }
 
-    /// <summary>Compresses straight into the output behind a placeholder length, then fixes the length and adds the CRC.</summary>
-    private static void WriteDataChunk(MemoryStream output, ReadOnlySpan<byte> rows)
+    /// <summary>The IDAT chunk: a zlib header, the deflated pieces and the checksum of the filtered rows.</summary>
+    private static void WriteDataChunk(MemoryStream output, byte[][] deflated, uint adler)
     {
         long start = output.Position;
         output.Write([0, 0, 0, 0]);
         output.Write("IDAT"u8);
-        using (var z = new ZLibStream(output, s_compression, leaveOpen: true)) z.Write(rows);
+        output.Write([0x78, 0x5E]); // zlib header: deflate, 32 KB window, a fast level
+        foreach (var piece in deflated) output.Write(piece);
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(word, adler);
+        output.Write(word);
         int length = checked((int)(output.Position - start - 8));
         var buffer = output.GetBuffer();
         BinaryPrimitives.WriteInt32BigEndian(buffer.AsSpan((int)start), length);
-        Span<byte> crc = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32.Compute(buffer.AsSpan((int)start + 4, length + 4)));
-        output.Write(crc);
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32.Compute(buffer.AsSpan((int)start + 4, length + 4)));
+        output.Write(word);
+    }
+
+    /// <summary>Raw deflate of one piece: the last ends the stream, the others end with a sync flush.</summary>
+    private static byte[] Deflate(ReadOnlySpan<byte> piece, bool last)
+    {
+        var output = new MemoryStream(piece.Length / 4 + 64);
+        var z = new DeflateStream(output, s_compression, leaveOpen: true);
+        z.Write(piece);
+        if (last)
+        {
+            z.Dispose();
+            return output.ToArray();
+        }
+        z.Flush();
+        // What closing would add is the final empty block; this piece is not the last, so it is left out.
+        var flushed = output.ToArray();
+        z.Dispose();
+        return flushed;
     }
 
     /// <summary>Decodes any standard PNG (grey, RGB, palette, with alpha or tRNS, 1 to 16 bits, interlaced) to RGBA8.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Faceloom.Engine.Graphics.Codecs;
@@ -18,6 +19,7 @@ internal static class PngFilters
     }
 
     /// <summary>output = row − other, byte-wise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Difference(ReadOnlySpan<byte> row, ReadOnlySpan<byte> other, Span<byte> output)
     {
         int i = 0;
@@ -33,6 +35,7 @@ internal static class PngFilters
     }
 
     /// <summary>Sub with four bytes per pixel: a whole pixel at a time, each byte adding without carry into the next.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void UndoSub4(Span<byte> row)
     {
         var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(row);
@@ -45,6 +48,7 @@ internal static class PngFilters
     }
 
     /// <summary>Undoes a filter in place; <paramref name="prev"/> is the previous unfiltered row (zeros for the first).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Undo(int filter, Span<byte> row, ReadOnlySpan<byte> prev, int bpp)
     {
         switch (filter)

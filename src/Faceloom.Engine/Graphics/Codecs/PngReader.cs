@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.CompilerServices;
 
 namespace Faceloom.Engine.Graphics.Codecs;
 
@@ -123,6 +124,7 @@ internal sealed class PngReader
         return raw;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private byte[] ToRgba(byte[] raw)
     {
         var rgba = new byte[(long)_width * _height * 4];
@@ -155,6 +157,7 @@ internal sealed class PngReader
     }
 
     /// <summary>Unfiltered samples of one row to RGBA8.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ExpandRow(ReadOnlySpan<byte> row, int pixels, Span<byte> rgba)
     {
         if (_colourType == Rgba && _bitDepth == 8) { row[..(pixels * 4)].CopyTo(rgba); return; }

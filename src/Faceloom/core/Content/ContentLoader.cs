@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Runtime.ExceptionServices;
 using Faceloom.Engine;
+using Faceloom.Engine.Net;
 using QZ_Faceloom.Scripts.Common;
 using QZ_Library.Common;
 using PartsTypeEnum = QZ_Faceloom.Scripts.IconMakeScene.PartsClass.PartsTypeEnum;
@@ -68,20 +69,46 @@ public abstract class ContentLoader : Component
         }
     }
 
-    /// <summary>
-    /// Reads a list on a worker thread, so that a long one does not hold up the frames, and hands the entries to
-    /// <paramref name="apply"/> on the main thread: all of them, or those before a part that does not have the
-    /// expected form, which is logged with the file's name. <paramref name="apply"/> also learns whether the whole
-    /// text was read. <paramref name="read"/> must touch nothing but the list it is given.
-    /// </summary>
-    protected static IEnumerator ReadListOffMainThread<T>(string fileName, Action<List<T>> read, Action<List<T>, bool> apply)
+    /// <summary>What a reader made of a list's text: the entries before any fault, and the fault.</summary>
+    public sealed record ListRead<T>(List<T> Entries, Exception? Fault);
+
+    /// <summary>Runs <paramref name="read"/> over the text into a new list; it never throws.</summary>
+    protected internal static ListRead<T> ReadAll<T>(string text, Action<string, List<T>> read)
     {
         var entries = new List<T>();
-        var work = WorldWork.For(World.Require).Run(() => read(entries));
-        yield return work;
-        if (work.Exception?.InnerException is FormatException e) LogUnreadable(fileName, e);
-        else if (work.Exception is { } other) ExceptionDispatchInfo.Throw(other.InnerException ?? other);
-        apply(entries, work.IsCompletedSuccessfully);
+        try
+        {
+            read(text, entries);
+            return new(entries, null);
+        }
+        catch (Exception e)
+        {
+            return new(entries, e);
+        }
+    }
+
+    /// <summary>
+    /// Reads a downloaded list off the main thread, so that a long one does not hold up the frames, and hands the
+    /// entries to <paramref name="apply"/> on the main thread: all of them, or those before a part that does not
+    /// have the expected form, which is logged with the file's name. <paramref name="apply"/> also learns whether the
+    /// whole text was read. A first try begun early (<paramref name="early"/>) that brought the text has read it as
+    /// it arrived; otherwise it is read now, on a worker, which takes a frame. <paramref name="reader"/> must touch
+    /// nothing but the list it is given.
+    /// </summary>
+    protected static IEnumerator ReadListOffMainThread<T>(string fileName, string text, ReadRequest<ListRead<T>>? early,
+        Action<string, List<T>> reader, Action<List<T>, bool> apply)
+    {
+        ListRead<T> result;
+        if (early is { Result: WebRequestResult.Success, Value: { } arrived }) result = arrived;
+        else
+        {
+            ListRead<T>? read = null;
+            yield return WorldWork.For(World.Require).Run(() => read = ReadAll(text, reader));
+            result = read!;
+        }
+        if (result.Fault is FormatException e) LogUnreadable(fileName, e);
+        else if (result.Fault is { } other) ExceptionDispatchInfo.Throw(other);
+        apply(result.Entries, result.Fault is null);
     }
 
     private static void LogUnreadable(string fileName, FormatException e) => Log.Error($"Content file {fileName} could not be read: {e.Message}");

@@ -3,6 +3,8 @@ using System.Diagnostics;
 using Faceloom.Backend;
 using Faceloom.Core;
 using Faceloom.Engine;
+using Faceloom.Engine.Net;
+using QZ_Library.Common;
 using PartsTypeEnum = QZ_Faceloom.Scripts.IconMakeScene.PartsClass.PartsTypeEnum;
 
 namespace QZ_Faceloom.Scripts.Common;
@@ -40,6 +42,9 @@ public partial class JsonLoaderManager : Component
     private JsonLoaderTemplateIcon? _jsonLoaderTemplateIcon;
     private JsonLoaderDailyBonus? _jsonLoaderDailyBonus;
 
+    // First tries of downloads a sequence begun ahead of their turn, by address, until their loader takes them up.
+    private readonly Dictionary<string, WebRequest> _early = [];
+
     protected override void Awake()
     {
         if (!PersistentManager.ClaimKept(this)) return;
@@ -76,16 +81,63 @@ public partial class JsonLoaderManager : Component
         IsLoadEndZudedazScene = false;
         while (DataManager.Instance is null) yield return null;
         IsSaveJsonToLocal = Managers.Data.DebugGetIsFlagByKey(SaveJsonToLocalKey, false);
-        var clock = Stopwatch.StartNew();
-        yield return StartCoroutine(LoadNormalPartsData());
-        LogStepTime(nameof(LoadNormalPartsData), clock);
-        yield return StartCoroutine(LoadPurchasePartsData());
-        LogStepTime(nameof(LoadPurchasePartsData), clock);
-        var dailyBonus = Loader(_jsonLoaderDailyBonus);
-        yield return dailyBonus.StartCoroutine(dailyBonus.LoadDailyBonusPartsData());
-        LogStepTime(nameof(JsonLoaderDailyBonus.LoadDailyBonusPartsData), clock);
+        var begun = BeginStatusDownloads();
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            yield return StartCoroutine(LoadNormalPartsData());
+            LogStepTime(nameof(LoadNormalPartsData), clock);
+            yield return StartCoroutine(LoadPurchasePartsData());
+            LogStepTime(nameof(LoadPurchasePartsData), clock);
+            var dailyBonus = Loader(_jsonLoaderDailyBonus);
+            yield return dailyBonus.StartCoroutine(dailyBonus.LoadDailyBonusPartsData());
+            LogStepTime(nameof(JsonLoaderDailyBonus.LoadDailyBonusPartsData), clock);
+        }
+        finally
+        {
+            DropEarly(begun);
+        }
         IsWait = false;
         IsLoadEndZudedazScene = true;
+    }
+
+    /// <summary>
+    /// Begins, side by side, the file-update and category lists of every parts type that the editor's sequence will
+    /// download (those this run has not loaded), so that each is there, already read, when its turn comes; the
+    /// addresses begun.
+    /// </summary>
+    private List<string> BeginStatusDownloads()
+    {
+        var begun = new List<string>();
+        foreach (var type in (PartsTypeEnum[])[PartsTypeEnum.NORMAL, PartsTypeEnum.PURCHASE, PartsTypeEnum.DAILYBONUS])
+        {
+            if (GetFileUpdateInfoList(type).Count == 0) begun.Add(JsonLoaderFileUpdateInfo.BeginEarly(this, type));
+            if (ContentTargets.CategoryRecords(type).Count == 0) begun.Add(JsonLoaderPartsInfo.BeginEarly(this, type));
+        }
+        return begun;
+    }
+
+    /// <summary>Sends the first try of a download now, to be taken up by its loader with <see cref="TakeEarly{T}"/>; its address.</summary>
+    internal string BeginEarly<T>(string url, Func<string, T> read)
+    {
+        if (!_early.ContainsKey(url)) _early[url] = HttpLoadManager.BeginText(url, read);
+        return url;
+    }
+
+    /// <summary>The first try begun for the address, now the caller's to dispose; null when none was begun.</summary>
+    internal ReadRequest<T>? TakeEarly<T>(string url)
+    {
+        if (!_early.Remove(url, out var request)) return null;
+        if (request is ReadRequest<T> taken) return taken;
+        request.Dispose();
+        return null;
+    }
+
+    /// <summary>Aborts the first tries of these addresses that nobody took up.</summary>
+    private void DropEarly(IEnumerable<string> urls)
+    {
+        foreach (string url in urls)
+            if (_early.Remove(url, out var request)) request.Dispose();
     }
 
     private static void LogStepTime(string step, Stopwatch clock)
@@ -146,10 +198,19 @@ public partial class JsonLoaderManager : Component
     /// <summary>The user icons, then the templates, after the normal file-update list.</summary>
     public IEnumerator LoadUserIconDataAndTemplateIcon()
     {
-        if (ServerNormalFileUpdateInfoList.Count == 0)
-            yield return StartCoroutine(Loader(_jsonLoaderFileUpdateInfo).LoadFileUpdateInfoJson(PartsTypeEnum.NORMAL));
-        yield return StartCoroutine(Loader(_jsonLoaderUserIcon).LoadJsonUserIcon());
-        yield return StartCoroutine(Loader(_jsonLoaderTemplateIcon).LoadJsonTemplateIcon(PartsTypeEnum.NORMAL));
+        var templates = Loader(_jsonLoaderTemplateIcon);
+        string? begun = JsonLoaderTemplateIcon.BeginListEarly(this, PartsTypeEnum.NORMAL);
+        try
+        {
+            if (ServerNormalFileUpdateInfoList.Count == 0)
+                yield return StartCoroutine(Loader(_jsonLoaderFileUpdateInfo).LoadFileUpdateInfoJson(PartsTypeEnum.NORMAL));
+            yield return StartCoroutine(Loader(_jsonLoaderUserIcon).LoadJsonUserIcon());
+            yield return StartCoroutine(templates.LoadJsonTemplateIcon(PartsTypeEnum.NORMAL));
+        }
+        finally
+        {
+            if (begun is not null) DropEarly([begun]);
+        }
     }
 
     private T Loader<T>(T? loader) where T : ContentLoader =>

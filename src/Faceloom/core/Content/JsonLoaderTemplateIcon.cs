@@ -1,7 +1,9 @@
 using System.Collections;
 using Faceloom.Engine;
+using Faceloom.Engine.Net;
 using QZ_Faceloom.Scripts.Common;
 using QZ_Faceloom.Scripts.IconMakeScene;
+using QZ_Library.Common;
 using PartsTypeEnum = QZ_Faceloom.Scripts.IconMakeScene.PartsClass.PartsTypeEnum;
 
 namespace Faceloom.Core;
@@ -18,14 +20,11 @@ public partial class JsonLoaderTemplateIcon : ContentLoader
     /// <summary><paramref name="partsType"/> only chooses the folder of the list's local copy.</summary>
     public IEnumerator LoadJsonTemplateIcon(PartsTypeEnum partsType)
     {
-        var entry = Manager.ServerNormalFileUpdateInfoList.Find(e => e.fileName == ListName);
-        var savedTime = Data.GetJsonStrFileUpdateTime(ListTimeName, ListTimeName, partsType);
-        // The list is current when its local copy is at least as new as the server's entry; no entry means changed.
-        bool isCurrent = entry is not null && entry.UpdateTimeDate <= savedTime;
+        bool isCurrent = IsListCurrent(Manager, partsType, out var entry);
         if (IconStatusManager.TemplateIconList.Count == 0 || !isCurrent)
             yield return LoadTemplateList(partsType, entry, isCurrent ? Data.GetJsonStrFile(ListName, ListName, partsType) : "");
         var templates = IconStatusManager.TemplateIconList;
-        foreach (var template in templates.Where(NeedsRefresh).ToList()) yield return RefreshTemplate(template.Id!);
+        yield return RefreshTemplates([.. templates.Where(NeedsRefresh).Select(t => t.Id!)]);
         foreach (var template in templates)
         {
             if (IconFiles.Read(template.Id!, Data.GetIconJson(template.Id!)) is not { } icon) continue;
@@ -33,6 +32,25 @@ public partial class JsonLoaderTemplateIcon : ContentLoader
             IconStatusManager.IconInfoClassList.Add(icon);
         }
     }
+
+    /// <summary>The list is current when its local copy is at least as new as the server's entry; no entry means changed.</summary>
+    private static bool IsListCurrent(JsonLoaderManager manager, PartsTypeEnum partsType, out FileUpdateInfoClass? entry)
+    {
+        entry = manager.ServerNormalFileUpdateInfoList.Find(e => e.fileName == ListName);
+        return entry is not null && entry.UpdateTimeDate <= Data.GetJsonStrFileUpdateTime(ListTimeName, ListTimeName, partsType);
+    }
+
+    /// <summary>
+    /// Begins the download of the template list with the manager, read as it arrives, when the next load will
+    /// download it: known once the normal file-update list is loaded. Its address, or null.
+    /// </summary>
+    internal static string? BeginListEarly(JsonLoaderManager manager, PartsTypeEnum partsType)
+    {
+        if (manager.ServerNormalFileUpdateInfoList.Count == 0 || IsListCurrent(manager, partsType, out _)) return null;
+        return manager.BeginEarly(ListUrl, text => ReadAll<TemplateEntry>(text, ReadTemplateList));
+    }
+
+    private static string ListUrl => IconStatusManager.ServerBaseURL + "template/templateIcon/templateInfo.txt";
 
     /// <summary>
     /// Parses the list from its local copy when that is current and not empty, else (or when the copy can't be read)
@@ -49,14 +67,15 @@ public partial class JsonLoaderTemplateIcon : ContentLoader
             Log.Error("The local copy of the template list can't be read; it is downloaded again");
         }
         string? text = null;
-        yield return Http.StringDownloadFunc(IconStatusManager.ServerBaseURL + "template/templateIcon/templateInfo.txt", "error template json.", t => text = t);
+        var early = Manager.TakeEarly<ListRead<TemplateEntry>>(ListUrl);
+        yield return Http.StringDownloadFunc(ListUrl, "error template json.", t => text = t, early);
         if (string.IsNullOrEmpty(text)) yield break;
-        yield return ParseTemplateList(text, whole => parsed = whole);
+        yield return ParseTemplateList(text, whole => parsed = whole, early);
         if (parsed && JsonLoaderManager.IsSaveJsonToLocal) SaveLocalCopy(ListName, text, ListTimeName, entry, partsType);
     }
 
-    private static IEnumerator ParseTemplateList(string text, Action<bool> parsed) =>
-        ReadListOffMainThread<TemplateEntry>(ListName, read => ReadTemplateList(text, read), (read, whole) =>
+    private static IEnumerator ParseTemplateList(string text, Action<bool> parsed, ReadRequest<ListRead<TemplateEntry>>? early = null) =>
+        ReadListOffMainThread(ListName, text, early, ReadTemplateList, (read, whole) =>
         {
             AddNewTemplates(read, IconStatusManager.TemplateIconList);
             parsed(whole);
@@ -69,11 +88,31 @@ public partial class JsonLoaderTemplateIcon : ContentLoader
         return !File.Exists(picture) || File.GetLastWriteTime(picture) < template.UpdateTime;
     }
 
-    private IEnumerator RefreshTemplate(string id)
+    /// <summary>
+    /// Downloads the icon file and picture of every template to refresh side by side, and stores them template by
+    /// template in list order, each icon file before its picture.
+    /// </summary>
+    private IEnumerator RefreshTemplates(List<string> ids)
     {
-        var folder = IconStatusManager.ServerBaseURL + "template/templateIcon/" + id + "/";
-        Log.Info("CanvasDialogTemplate txtUrl : " + folder + IconFiles.Json);
-        yield return Http.StringDownloadFunc(folder + IconFiles.Json, "template json load error.", t => Data.SaveIconJson(id, t));
-        yield return Http.ImageDownloadFunc(folder + IconFiles.Texture, "template json load error.", t => Data.SaveIconTexture(id, t));
+        static string Folder(string id) => IconStatusManager.ServerBaseURL + "template/templateIcon/" + id + "/";
+        var begun = ids.Select(id => (Text: HttpLoadManager.BeginText(Folder(id) + IconFiles.Json), Picture: HttpLoadManager.BeginPicture(Folder(id) + IconFiles.Texture))).ToList();
+        try
+        {
+            for (int i = 0; i < ids.Count; i++)
+            {
+                string id = ids[i], folder = Folder(id);
+                Log.Info("CanvasDialogTemplate txtUrl : " + folder + IconFiles.Json);
+                yield return Http.StringDownloadFunc(folder + IconFiles.Json, "template json load error.", t => Data.SaveIconJson(id, t), begun[i].Text);
+                yield return Http.ImageDownloadFunc(folder + IconFiles.Texture, "template json load error.", t => Data.SaveIconTexture(id, t), begun[i].Picture);
+            }
+        }
+        finally
+        {
+            foreach (var (text, picture) in begun)
+            {
+                text.Dispose();
+                picture.Dispose();
+            }
+        }
     }
 }

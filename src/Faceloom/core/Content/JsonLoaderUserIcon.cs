@@ -2,6 +2,7 @@ using System.Collections;
 using Faceloom.Engine;
 using QZ_Faceloom.Scripts.Common;
 using QZ_Faceloom.Scripts.IconMakeScene;
+using QZ_Library.Common;
 
 namespace Faceloom.Core;
 
@@ -18,6 +19,8 @@ public class JsonLoaderUserIcon : ContentLoader
     private const int LastPossibleId = 9999;
 
     public const string InitialIconId = "id0001";
+
+    private const string InitialPicturePath = "template/InitFile/id0000.png";
 
     private bool _isInitialIconStored;
 
@@ -66,9 +69,11 @@ public class JsonLoaderUserIcon : ContentLoader
         Directory.CreateDirectory(Status.GetLocalIconDirPath());
         string? text = null;
         Texture2D? picture = null;
+        // Both download side by side; the picture is taken up once the text has arrived.
+        using var earlyPicture = HttpLoadManager.BeginPicture(IconStatusManager.ServerBaseURL + InitialPicturePath);
         yield return Http.StringDownloadFunc(IconStatusManager.ServerBaseURL + "template/InitFile/id0000.txt", "error load id0000.txt", t => text = t);
         if (text is null) yield break;
-        yield return Http.ImageDownloadFunc(IconStatusManager.ServerBaseURL + "template/InitFile/id0000.png", "error load id0000.png", t => picture = t);
+        yield return Http.ImageDownloadFunc(IconStatusManager.ServerBaseURL + InitialPicturePath, "error load id0000.png", t => picture = t, earlyPicture);
         if (picture is null) yield break;
         // The picture first: the icon is listed by its description, which must never stand without its picture.
         Log.Info("t : " + picture);

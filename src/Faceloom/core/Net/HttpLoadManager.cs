@@ -32,8 +32,26 @@ public class HttpLoadManager : Component
     /// <summary>A GET of a content text: the text cap and the configured time-out.</summary>
     internal static WebRequest TextRequest(string url) => Bounded(WebRequest.Get(url), TextMaxBytes);
 
+    /// <summary>
+    /// Sends a content text's first try now, read by <paramref name="read"/> on a worker as it arrives, for
+    /// <see cref="StringDownloadFunc(string, string, Action{string}, WebRequest?)"/> to take up in its turn.
+    /// </summary>
+    internal static ReadRequest<T> BeginText<T>(string url, Func<string, T> read) => Sent(Bounded(WebRequest.GetRead(url, read), TextMaxBytes));
+
+    /// <summary>Sends a content text's first try now, for <see cref="StringDownloadFunc(string, string, Action{string}, WebRequest?)"/> to take up in its turn.</summary>
+    internal static WebRequest BeginText(string url) => Sent(TextRequest(url));
+
+    private static T Sent<T>(T request) where T : WebRequest
+    {
+        request.SendWebRequest();
+        return request;
+    }
+
     /// <summary>A GET of a content picture: the picture cap and the configured time-out.</summary>
     internal static PictureRequest PictureRequest(string url) => Bounded(WebRequest.GetPicture(url), PictureMaxBytes);
+
+    /// <summary>Sends a content picture's request now, for <see cref="ImageDownloadFunc(string, string, Action{Texture2D}, PictureRequest?)"/> to take up in its turn.</summary>
+    internal static PictureRequest BeginPicture(string url) => Sent(PictureRequest(url));
 
     private static T Bounded<T>(T request, long maxBytes) where T : WebRequest
     {
@@ -58,18 +76,27 @@ public class HttpLoadManager : Component
     /// tried again a second later, and after the last try shows the same dialog with a network message.
     /// <paramref name="errorMsg"/> is not shown.
     /// </summary>
-    public IEnumerator StringDownloadFunc(string urlStr, string errorMsg, Action<string> action) => StringDownload(urlStr, action, ShowQuitError);
+    public IEnumerator StringDownloadFunc(string urlStr, string errorMsg, Action<string> action) => StringDownload(urlStr, action, ShowQuitError, null);
+
+    /// <summary>
+    /// The same, with <paramref name="firstTry"/>, a request of <paramref name="urlStr"/> begun earlier
+    /// (<see cref="BeginText"/>), as its first try; it is disposed with the download.
+    /// </summary>
+    internal IEnumerator StringDownloadFunc(string urlStr, string errorMsg, Action<string> action, WebRequest? firstTry) =>
+        StringDownload(urlStr, action, ShowQuitError, firstTry);
 
     /// <summary>Downloads a text the screen can do without, tried as often: a failure is only logged.</summary>
-    public IEnumerator OptionalStringDownloadFunc(string urlStr, Action<string> action) => StringDownload(urlStr, action, Log.Warning);
+    public IEnumerator OptionalStringDownloadFunc(string urlStr, Action<string> action) => StringDownload(urlStr, action, Log.Warning, null);
 
-    private static IEnumerator StringDownload(string urlStr, Action<string> action, Action<string> failed)
+    private static IEnumerator StringDownload(string urlStr, Action<string> action, Action<string> failed, WebRequest? firstTry)
     {
+        using var early = firstTry;
         while (IconStatusManager.Instance is null) yield return null;
         for (int attempt = 1; ; attempt++)
         {
-            using var request = TextRequest(urlStr);
-            yield return request.SendWebRequest();
+            using var request = attempt == 1 && early is not null ? early : TextRequest(urlStr);
+            if (request != early) request.SendWebRequest();
+            yield return request.Operation;
             if (request.Result == WebRequestResult.Success)
             {
                 action(request.Text);
@@ -97,16 +124,21 @@ public class HttpLoadManager : Component
     /// A download whose routine is stopped (its object left with the scene) is aborted.
     /// </summary>
     public IEnumerator ImageDownloadFunc(string urlStr, string errorMsg, Action<Texture2D> action) =>
-        ImageDownload(urlStr, action, () => ShowQuitError(errorMsg));
+        ImageDownload(urlStr, action, () => ShowQuitError(errorMsg), null);
+
+    /// <summary>The same over <paramref name="sent"/>, a request of <paramref name="urlStr"/> begun earlier (<see cref="BeginPicture"/>), disposed with the download.</summary>
+    internal IEnumerator ImageDownloadFunc(string urlStr, string errorMsg, Action<Texture2D> action, PictureRequest? sent) =>
+        ImageDownload(urlStr, action, () => ShowQuitError(errorMsg), sent);
 
     /// <summary>Downloads a picture the screen can do without: a failure is only logged.</summary>
     public IEnumerator OptionalImageDownloadFunc(string urlStr, Action<Texture2D> action) =>
-        ImageDownload(urlStr, action, () => Log.Warning("Picture not loaded: " + urlStr));
+        ImageDownload(urlStr, action, () => Log.Warning("Picture not loaded: " + urlStr), null);
 
-    private static IEnumerator ImageDownload(string urlStr, Action<Texture2D> action, Action failed)
+    private static IEnumerator ImageDownload(string urlStr, Action<Texture2D> action, Action failed, PictureRequest? sent)
     {
-        using var request = PictureRequest(urlStr);
-        yield return request.SendWebRequest();
+        using var request = sent ?? PictureRequest(urlStr);
+        if (sent is null) request.SendWebRequest();
+        yield return request.Operation;
         if (request.Result == WebRequestResult.Success && request.Image is { } image)
         {
             action(new Texture2D(image.Width, image.Height, image.Rgba));

@@ -1,3 +1,4 @@
+using System.Collections;
 using Faceloom.Core;
 using Faceloom.Engine;
 using PartsTypeEnum = QZ_Faceloom.Scripts.IconMakeScene.PartsClass.PartsTypeEnum;
@@ -34,17 +35,27 @@ public partial class DataManager
         return folder + id + "/" + file;
     }
 
+    /// <summary>Stores a downloaded part picture in the cache, encoded and written on a worker.</summary>
     public void SavePartsImage(string fileName, Texture2D texture, PartsTypeEnum partsType) =>
-        WritePicture(Status.GetLocalPartsImagePath(partsType) + fileName, texture);
+        WritePictureOffMainThread(Status.GetLocalPartsImagePath(partsType) + fileName, texture);
 
     public Texture2D? GetPartsImage(string fileName, PartsTypeEnum partsType) =>
         ReadPicture(Status.GetLocalPartsImagePath(partsType) + fileName);
 
+    /// <summary>A routine that hands over a cached part picture, decoded off the main thread; null when there is none.</summary>
+    public IEnumerator LoadPartsImage(string fileName, PartsTypeEnum partsType, Action<Texture2D?> use) =>
+        ReadPictureOffMainThread(Status.GetLocalPartsImagePath(partsType) + fileName, use);
+
+    /// <summary>Stores a downloaded category button picture in the cache, encoded and written on a worker.</summary>
     public void SaveCategoryBtnImage(string fileName, Texture2D texture, PartsTypeEnum partsType) =>
-        WritePicture(Status.GetLocalBtnCategoryImagePath(partsType) + fileName, texture);
+        WritePictureOffMainThread(Status.GetLocalBtnCategoryImagePath(partsType) + fileName, texture);
 
     public Texture2D? GetCategoryBtnImage(string fileName, PartsTypeEnum partsType) =>
         ReadPicture(Status.GetLocalBtnCategoryImagePath(partsType) + fileName);
+
+    /// <summary>A routine that hands over a cached category button picture, decoded off the main thread; null when there is none.</summary>
+    public IEnumerator LoadCategoryBtnImage(string fileName, PartsTypeEnum partsType, Action<Texture2D?> use) =>
+        ReadPictureOffMainThread(Status.GetLocalBtnCategoryImagePath(partsType) + fileName, use);
 
     /// <summary>A local copy of a content file under its key; false (logged) when it was not written.</summary>
     public bool SaveJsonStrFile(string key, string jsonStr, string fileName, PartsTypeEnum partsType) =>

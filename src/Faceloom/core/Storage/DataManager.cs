@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Runtime.ExceptionServices;
 using Faceloom.Core;
 using Faceloom.Engine;
 using Faceloom.Engine.Graphics.Codecs;
@@ -140,9 +142,57 @@ public partial class DataManager : Component
         }
     }
 
+    /// <summary>
+    /// Hands <paramref name="use"/> the picture in the file, decoded on a worker or taken from the world's picture
+    /// cache; null when it is missing or can't be decoded. A routine: a picture the cache holds is handed over at
+    /// once, one being decoded in a later frame. The texture's pixels are the cache's: to change them, give the
+    /// texture changed copies (<see cref="Texture2D.SetPixelData"/>).
+    /// </summary>
+    private IEnumerator ReadPictureOffMainThread(string path, Action<Texture2D?> use)
+    {
+        if (!IsAllowed(path) || !Store.FileExists(path))
+        {
+            use(null);
+            yield break;
+        }
+        var picture = PictureFileCache.For(World.Require).Load(Store.Resolve(path));
+        if (!picture.IsCompleted) yield return picture;
+        if (picture.IsCompletedSuccessfully)
+        {
+            var (width, height, rgba) = picture.Result;
+            use(new Texture2D(width, height, rgba));
+            yield break;
+        }
+        var e = picture.Exception!.InnerException!;
+        if (!IsUnreadable(e) && e is not ImageDecodeException) ExceptionDispatchInfo.Throw(e);
+        ReportUnreadable(path, e, delete: false);
+        use(null);
+    }
+
     /// <summary>Writes a picture as PNG; false (logged) when it was not written.</summary>
     private bool WritePicture(string path, Texture2D texture, bool withAlpha = true) =>
         Guarded(path, () => Store.SaveImage(path, new DecodedImage(texture.Width, texture.Height, texture.Pixels), withAlpha: withAlpha));
+
+    /// <summary>
+    /// Writes a picture as PNG on a worker, so that encoding and storing it hold up no frame; should that fail, it is
+    /// written again on the main thread, where a failure is handled and logged as every write's is. The texture's
+    /// pixels must not change meanwhile (a changed picture gets changed copies, <see cref="Texture2D.SetPixelData"/>).
+    /// </summary>
+    private void WritePictureOffMainThread(string path, Texture2D texture)
+    {
+        if (!IsAllowed(path)) return;
+        var store = Store;
+        var image = new DecodedImage(texture.Width, texture.Height, texture.Pixels);
+        void Write() => store.SaveImage(path, image);
+        StartCoroutine(WrittenOrAgain(path, WorldWork.For(World.Require).Run(Write), Write));
+    }
+
+    private IEnumerator WrittenOrAgain(string path, Task written, Action write)
+    {
+        yield return written;
+        if (written.IsCompletedSuccessfully) _reportedUnreadable.Remove(path);
+        else Guarded(path, write);
+    }
 
     /// <summary>Runs a write; a damaged file in the way is replaced, and a failed write is logged instead of thrown (false).</summary>
     private bool Guarded(string path, Action write)

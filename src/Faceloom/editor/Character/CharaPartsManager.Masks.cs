@@ -110,7 +110,8 @@ public partial class CharaPartsManager
 
     /// <summary>
     /// Where the mask and the picture both have alpha, the picture's alpha becomes one minus the mask's; the texture
-    /// changes in place. A mask of another size than the picture is skipped.
+    /// changes in place (its pixels may be shared with the picture cache, so it gets changed copies). A mask of
+    /// another size than the picture is skipped.
     /// </summary>
     public static void TransparentTexture(Image image, Texture2D t)
     {
@@ -120,10 +121,10 @@ public partial class CharaPartsManager
             Log.Warning($"Mask of {t.Width}x{t.Height} skipped on a {picture.Width}x{picture.Height} picture ({image.GameObject.Name})");
             return;
         }
-        var pixels = picture.Pixels;
+        var pixels = (byte[])picture.Pixels.Clone();
         var mask = t.Pixels;
         for (int i = 3; i < pixels.Length; i += 4)
             if (mask[i] != 0 && pixels[i] != 0) pixels[i] = (byte)(255 - mask[i]);
-        picture.Apply();
+        picture.SetPixelData(picture.Width, picture.Height, pixels);
     }
 }

@@ -90,6 +90,25 @@ public class CaptureTests
     }
 
     [Fact]
+    public void Drawing_in_bands_of_rows_side_by_side_gives_the_same_pixels_as_one_pass()
+    {
+        var world = new World();
+        world.Screen.Width = 540;
+        world.Screen.Height = 960;
+        UiTestScreen.Build(world);
+        world.Tick(1 / 60.0);
+        var layers = CanvasSystem.For(world).BuildScreenLayers(1f);
+        var toPixels = CanvasSystem.WorldToPixels(new Rect(0, 0, 540, 960), 540, 960);
+        var whole = new byte[540 * 960 * 4];
+        var banded = new byte[whole.Length];
+
+        CpuRasterizer.Draw(layers, whole, 540, 960, toPixels, bandRows: 960);
+        CpuRasterizer.Draw(layers, banded, 540, 960, toPixels, bandRows: 7);
+
+        Assert.Equal(whole, banded);
+    }
+
+    [Fact]
     public void Inactive_layers_and_disabled_images_do_not_draw()
     {
         var world = new World();

@@ -15,6 +15,8 @@ public class TextureResourceTests
         public void Update(uint id, Texture2D texture) => Calls.Add($"update {id}");
         public void SetSampling(uint id, Texture2D texture) => Calls.Add($"sampling {id} {texture.FilterMode}");
         public void Delete(uint id) => Calls.Add($"delete {id}");
+        public uint CreatePage(int size, FilterMode filter) { Calls.Add($"page {size} {filter}"); return _next++; }
+        public void UpdateRegion(uint id, int x, int y, int width, int height, ReadOnlySpan<byte> rgba) => Calls.Add($"region {id} {x},{y} {width}x{height}");
     }
 
     [Fact]
