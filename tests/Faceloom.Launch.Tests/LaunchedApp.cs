@@ -8,20 +8,23 @@ internal static class LaunchedApp
 {
     private static string AppDll => Path.Combine(AppContext.BaseDirectory, "Faceloom.dll");
 
-    private const string ContentPrefix = "faceloom-launch-content-";
+    private const string RunPrefix = "faceloom-launch-run-";
     private const string RunLock = ".run-lock";
 
     /// <summary>
-    /// One sample-content cache for every launch of this test run: the first launch generates it, the others wait for it.
-    /// The run holds the folder's lock file open till it ends, so the next run knows the folder is free to remove.
+    /// This test run's folder: one sample-content cache for every launch (the first launch generates it, the others
+    /// wait for it) and a folder per launch. The run holds its lock file open till it ends, so a later run knows the
+    /// folder is free to remove.
     /// </summary>
-    private static readonly Lazy<(string Folder, FileStream Lock)> s_contentCache = new(CreateContentCache);
+    private static readonly Lazy<(string Folder, FileStream Lock)> s_run = new(CreateRunFolder);
 
-    private static (string, FileStream) CreateContentCache()
+    private static string ContentCache => Path.Combine(s_run.Value.Folder, "content");
+
+    private static (string, FileStream) CreateRunFolder()
     {
-        foreach (var old in new DirectoryInfo(Path.GetTempPath()).EnumerateDirectories(ContentPrefix + "*"))
+        foreach (var old in new DirectoryInfo(Path.GetTempPath()).EnumerateDirectories(RunPrefix + "*"))
             RemoveIfEnded(old.FullName);
-        string folder = Directory.CreateTempSubdirectory(ContentPrefix).FullName;
+        string folder = Directory.CreateTempSubdirectory(RunPrefix).FullName;
         return (folder, new FileStream(Path.Combine(folder, RunLock), FileMode.Create, FileAccess.ReadWrite, FileShare.None));
     }
 
@@ -40,7 +43,8 @@ internal static class LaunchedApp
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static string NewFolder() => Directory.CreateTempSubdirectory("faceloom-launch-").FullName;
+    /// <summary>A new folder for one test's launches, inside this run's folder.</summary>
+    public static string NewFolder() => Directory.CreateDirectory(Path.Combine(s_run.Value.Folder, Guid.NewGuid().ToString("N"))).FullName;
 
     public static (int Code, string Errors, string Dir) Run(ITestOutputHelper output, string script, params string[] args) =>
         RunIn(output, NewFolder(), script, args);
@@ -70,7 +74,7 @@ internal static class LaunchedApp
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(Path.Combine(dir, "data"));
         start.ArgumentList.Add("--Content:Cache");
-        start.ArgumentList.Add(s_contentCache.Value.Folder);
+        start.ArgumentList.Add(ContentCache);
         start.ArgumentList.Add("--script");
         start.ArgumentList.Add(scriptPath);
         var p = Process.Start(start)!;

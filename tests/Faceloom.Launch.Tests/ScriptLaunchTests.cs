@@ -8,14 +8,13 @@ public class ScriptLaunchTests(ITestOutputHelper output)
     [Fact]
     public void A_remote_config_file_that_turns_maintenance_on_stops_the_launch_under_the_notice()
     {
-        var file = Path.Combine(Directory.CreateTempSubdirectory("faceloom-remote-").FullName, "maintenance.json");
+        var file = Path.Combine(LaunchedApp.NewFolder(), "maintenance.json");
         File.WriteAllText(file, "{\"is_show_maintenance\": true}");
         var (code, errors, dir) = LaunchedApp.Run(output, "wait-object CanvasDialogMaintenance 60\nframes 40\nshot {dir}/maintenance.png\nwait-flag IconStatusManager.IsInit 2\nquit 0\n",
             "--headless", "--RemoteConfig:File", file);
         Assert.Equal(2, code);
         Assert.Contains("IconStatusManager.IsInit", errors);
         LaunchedApp.AssertNotBlank(dir, "maintenance.png");
-        Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
     }
 
     [Fact]

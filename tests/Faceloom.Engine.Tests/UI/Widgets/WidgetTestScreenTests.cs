@@ -59,12 +59,14 @@ public class WidgetTestScreenTests
     [WindowFact]
     public void The_screen_draws_in_a_window_and_its_screenshot_is_not_blank()
     {
-        var shot = Path.Combine(Directory.CreateTempSubdirectory("faceloom-shots-").FullName, "widget-test-screen.png");
+        string folder = Directory.CreateTempSubdirectory("faceloom-shots-").FullName;
+        var shot = Path.Combine(folder, "widget-test-screen.png");
         int code = WindowTests.Run(WidgetTestScreen.Register, WidgetTestScreen.SceneName,
             $"frames 10\ntap InputName\ntype ねこ\nframes 5\nshot {shot}\nquit 0\n");
         Assert.Equal(0, code);
         var image = Texture2D.Decode(File.ReadAllBytes(shot));
         Assert.True(image.Pixels.Chunk(4).Select(p => (p[0], p[1], p[2])).Distinct().Count() > 50);
+        Directory.Delete(folder, recursive: true);
     }
 }
 
